@@ -1,0 +1,106 @@
+using Game.Presentation.Boot;
+using Host;
+using Host.Graphics;
+using Host.Headless;
+using Host.Platform;
+using Host.Raylib;
+
+namespace Game.App;
+
+/// <summary>Boots the host on the game's first scene, in a window or headless.</summary>
+public static class Program
+{
+    public const string FirstScene = "Title";
+
+    public static int Main(string[] args)
+    {
+        AppArguments? parsed = AppArguments.Parse(args, out string? error);
+        if (parsed == null)
+        {
+            Console.Error.WriteLine($"Game.App: {error}");
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+
+        if (parsed.Help)
+        {
+            Console.WriteLine(AppArguments.Usage);
+            return 0;
+        }
+
+        HostOptions options = CreateOptions(parsed);
+        IPlatform platform = parsed.Headless ? new HeadlessPlatform(options) : new RaylibPlatform();
+        using var runtime = new HostRuntime(platform, options);
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            runtime.RequestExit();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            return Run(runtime, platform as RaylibPlatform, parsed);
+        }
+        catch (InvalidOperationException ex) when (!runtime.IsRunning && runtime.FrameCount == 0)
+        {
+            // The window could not open (no display): say so plainly.
+            Console.Error.WriteLine($"Game.App: {ex.Message}");
+            return 1;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    public static HostOptions CreateOptions(AppArguments args) => new()
+    {
+        DataRoot = Path.Combine(AppContext.BaseDirectory, "data"),
+        PersistentDataPath = args.DataDir == null ? null : Path.GetFullPath(args.DataDir),
+        ClearColor = new Rgba(46, 29, 26),
+        FirstScene = FirstScene,
+        Scenes = catalog => catalog.Add(FirstScene, build => build.Create("TitleScreen").Add<TitleScreen>()),
+    };
+
+    private static int Run(HostRuntime runtime, RaylibPlatform? window, AppArguments args)
+    {
+        runtime.Start();
+        if (args.Screenshot == null || window == null)
+        {
+            runtime.Run(args.Frames);
+            return 0;
+        }
+
+        string shot = Path.GetFullPath(args.Screenshot);
+        if (args.Frames is not int frames)
+        {
+            // The last frame is whichever comes before the window closes: keep each one.
+            window.Renderer.KeepLastFrame = true;
+            runtime.Run();
+            return window.Renderer.SaveLastFrame(shot) ? Saved(shot) : 1;
+        }
+
+        bool? saved = null;
+        window.Renderer.ScreenshotTaken += (_, ok) => saved = ok;
+        for (int i = 1; i < frames && runtime.IsRunning && !runtime.ExitRequested; i++)
+        {
+            runtime.RunFrame();
+        }
+
+        window.Renderer.RequestScreenshot(shot);
+        runtime.Run(1);
+        if (saved == null)
+        {
+            Console.Error.WriteLine($"Game.App: the window closed before frame {frames}; no screenshot was taken");
+            return 1;
+        }
+
+        return saved.Value ? Saved(shot) : 1;
+    }
+
+    private static int Saved(string path)
+    {
+        Console.WriteLine($"Screenshot saved: {path}");
+        return 0;
+    }
+}

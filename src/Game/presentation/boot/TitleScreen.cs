@@ -1,0 +1,142 @@
+using Host;
+using Host.Display;
+using Host.Graphics;
+
+namespace Game.Presentation.Boot;
+
+/// <summary>
+/// The first scene's placeholder: a bistro title card under a striped awning, with the game's name,
+/// a subtitle and a frame counter. Drawn from rounded rectangles and text only, laid out for a
+/// 540×960 portrait screen and scaled with the screen.
+/// </summary>
+public sealed class TitleScreen : Painter
+{
+    public const string Subtitle = "Idle restaurant chain";
+
+    private static readonly Rgba Espresso = new(46, 29, 26);
+    private static readonly Rgba Glow = new(255, 186, 120, 9);
+    private static readonly Rgba AwningRed = new(192, 62, 50);
+    private static readonly Rgba AwningShade = new(140, 40, 34);
+    private static readonly Rgba Cream = new(251, 242, 226);
+    private static readonly Rgba Shadow = new(0, 0, 0, 90);
+    private static readonly Rgba Trim = new(218, 176, 128);
+    private static readonly Rgba Ink = new(62, 38, 32);
+    private static readonly Rgba Tomato = new(192, 62, 50);
+    private static readonly Rgba Mustard = new(228, 160, 66);
+    private static readonly Rgba Muted = new(122, 88, 70);
+    private static readonly Rgba FooterInk = new(246, 228, 200);
+    private static readonly Rgba AwningShadow = new(0, 0, 0, 70);
+    private static readonly Rgba Wood = new(110, 66, 42);
+    private static readonly Rgba WoodLip = new(156, 98, 60);
+    private static readonly Rgba WoodSeam = new(78, 44, 28);
+
+    /// <summary>The counter's height as a share of the screen's.</summary>
+    private const float CounterHeight = 0.15f;
+
+    protected override void Paint(DrawList list, IntSize screen)
+    {
+        float w = screen.Width, h = screen.Height;
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        // Everything is laid out on a 540×960 design and scaled to fit.
+        float s = MathF.Min(h / 960f, w / 540f);
+
+        list.Rect(new RectF(0, 0, w, h), Espresso);
+        for (int i = 0; i < 6; i++)
+        {
+            float d = (980 - (i * 130)) * s;
+            list.Rect(new RectF((w - d) / 2, (h * 0.52f) - (d / 2), d, d), Glow, d / 2);
+        }
+
+        PaintAwning(list, w, h, s);
+        PaintCounter(list, w, h, s);
+
+        float cardW = MathF.Min(w - (80 * s), 460 * s);
+        float cardH = 420 * s;
+        var card = new RectF((w - cardW) / 2, (h * 0.50f) - (cardH / 2), cardW, cardH);
+
+        // The cloche's dome goes down first so the card hides its lower half: it sits on the card's top edge.
+        float domeR = 50 * s;
+        float cx = w / 2;
+        list.Rect(new RectF(cx - domeR, card.YMax - domeR, 2 * domeR, 2 * domeR), Mustard, domeR);
+        list.Rect(card with { Y = card.Y - (12 * s) }, Shadow, 34 * s);
+        list.Rect(card, Cream, 34 * s);
+        list.RectOutline(Inset(card, 14 * s), Trim, 2 * s, 22 * s);
+        PaintClocheTop(list, cx, card.YMax, domeR, s);
+
+        float x = card.X + (44 * s);
+        float top = card.YMax;
+        (string first, string? second) = SplitName(HostRuntime.Current?.Options.AppName ?? "Brassi Bistro");
+
+        list.Text("WELCOME TO", x, top - (92 * s), 22 * s, Tomato, bold: true);
+        list.Text(first, x, top - (190 * s), 92 * s, Ink, bold: true);
+        if (second != null)
+        {
+            list.Text(second, x, top - (280 * s), 92 * s, Tomato, bold: true);
+        }
+
+        list.Rect(new RectF(x + (4 * s), top - (314 * s), 84 * s, 7 * s), Mustard, 3.5f * s);
+        list.Text(Subtitle, x, top - (370 * s), 30 * s, Muted);
+
+        long frame = HostRuntime.Current?.FrameCount ?? 0;
+        float footerY = (h * CounterHeight / 2) - (20 * s);
+        bool lit = frame / 30 % 2 == 0;
+        list.Rect(new RectF(x, footerY + (8 * s), 12 * s, 12 * s), lit ? Mustard : Mustard.WithAlpha(0.35f), 6 * s);
+        list.Text($"Frame {frame}", x + (24 * s), footerY, 26 * s, FooterInk);
+    }
+
+    private static void PaintAwning(DrawList list, float w, float h, float s)
+    {
+        const int stripes = 9;
+        float stripeW = w / stripes;
+        float depth = 92 * s;
+        float bottom = h - depth;
+        float drop = 8 * s;
+        for (int i = 0; i < stripes; i++)
+        {
+            list.Rect(new RectF(i * stripeW, bottom - (stripeW / 2) - drop, stripeW, stripeW), AwningShadow, stripeW / 2);
+        }
+
+        for (int i = 0; i < stripes; i++)
+        {
+            Rgba color = i % 2 == 0 ? AwningRed : Cream;
+            float x = i * stripeW;
+            list.Rect(new RectF(x, bottom, stripeW + 0.5f, depth), color);
+
+            // Scalloped edge: a disc under each stripe.
+            list.Rect(new RectF(x, bottom - (stripeW / 2), stripeW, stripeW), color, stripeW / 2);
+        }
+
+        list.Rect(new RectF(0, h - (16 * s), w, 16 * s), AwningShade);
+    }
+
+    /// <summary>The bistro's wooden counter along the bottom of the screen.</summary>
+    private static void PaintCounter(DrawList list, float w, float h, float s)
+    {
+        float top = h * CounterHeight;
+        list.Rect(new RectF(0, top, w, 10 * s), new Rgba(0, 0, 0, 50));
+        list.Rect(new RectF(0, 0, w, top), Wood);
+        list.Rect(new RectF(0, top - (18 * s), w, 18 * s), WoodLip);
+        list.Rect(new RectF(0, top - (22 * s), w, 4 * s), WoodSeam);
+    }
+
+    /// <summary>The cloche's plate, knob and shine, over a dome already drawn centred on (cx, plateY).</summary>
+    private static void PaintClocheTop(DrawList list, float cx, float plateY, float r, float s)
+    {
+        list.Rect(new RectF(cx - (r * 0.62f), plateY + (r * 0.42f), r * 0.3f, r * 0.16f), new Rgba(255, 255, 255, 130), r * 0.08f);
+        list.Rect(new RectF(cx - (8 * s), plateY + r - (3 * s), 16 * s, 16 * s), Mustard, 8 * s);
+        list.Rect(new RectF(cx - r - (18 * s), plateY - (6 * s), (2 * r) + (36 * s), 12 * s), Ink, 6 * s);
+    }
+
+    private static RectF Inset(RectF r, float by) => new(r.X + by, r.Y + by, r.Width - (2 * by), r.Height - (2 * by));
+
+    /// <summary>"Brassi Bistro" → ("Brassi", "Bistro"): one word a line on the card.</summary>
+    private static (string First, string? Second) SplitName(string name)
+    {
+        int space = name.IndexOf(' ', StringComparison.Ordinal);
+        return space <= 0 || space == name.Length - 1 ? (name, null) : (name[..space], name[(space + 1)..]);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace Host.Graphics;
+
+/// <summary>An 8-bit-per-channel colour.</summary>
+public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
+{
+    public static readonly Rgba White = new(255, 255, 255);
+    public static readonly Rgba Black = new(0, 0, 0);
+    public static readonly Rgba Clear = new(0, 0, 0, 0);
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
+    public static bool TryParseHex(string text, out Rgba color)
+    {
+        color = default;
+        ReadOnlySpan<char> s = text.AsSpan().Trim();
+        if (s.StartsWith("#"))
+        {
+            s = s[1..];
+        }
+
+        if (s.Length != 6 && s.Length != 8)
+        {
+            return false;
+        }
+
+        if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
+        {
+            return false;
+        }
+
+        color = s.Length == 6
+            ? new Rgba((byte)(v >> 16), (byte)(v >> 8), (byte)v)
+            : new Rgba((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
+    public Rgba WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(MathF.Round(A * alpha), 0, 255) };
+
+    public override string ToString() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";
+}

@@ -1,0 +1,68 @@
+using Host.Assets;
+using Host.Display;
+
+
+namespace Host;
+
+/// <summary>Everything a host is started with. Backends and tests fill in what they need; the rest keeps its default.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The window title and the name shown in logs.</summary>
+    public string AppName { get; set; } = "Brassi Bistro";
+
+    /// <summary>The folder name under the platform's data home.</summary>
+    public string AppFolder { get; set; } = "BrassiBistro";
+
+    public string BundleId { get; set; } = "com.brassi.bistro";
+
+    public string AppVersion { get; set; } = "0.1.0";
+
+    /// <summary>The designer data folder (data/ beside the executable by default).</summary>
+    public string? DataRoot { get; set; }
+
+    /// <summary>Where assets come from; a directory source over <see cref="DataRoot"/> when null.</summary>
+    public IAssetSource? AssetSource { get; set; }
+
+    /// <summary>The persistent data folder; <see cref="Storage.StoragePaths"/> picks the platform default when null.</summary>
+    public string? PersistentDataPath { get; set; }
+
+    /// <summary>The headless platform's fixed step.</summary>
+    public double FixedDelta { get; set; } = 1.0 / 60.0;
+
+    /// <summary>The longest real delta one frame may see.</summary>
+    public double MaxDelta { get; set; } = 1.0 / 3.0;
+
+    /// <summary>Frames a scene load takes before it reaches 0.9.</summary>
+    public int SceneLoadFrames { get; set; } = 1;
+
+    /// <summary>The render area; the window backend starts at a phone-shaped window of its own choosing when null.</summary>
+    public IntSize? ScreenSize { get; set; }
+
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>A notch or rounded corners to simulate: the safe area in pixels from the bottom-left.</summary>
+    public IntRect? SimulatedSafeArea { get; set; }
+
+    public bool IsDevelopmentBuild { get; set; }
+
+    /// <summary>The device language's English name ("Portuguese"); the current UI culture's when null.</summary>
+    public string? DeviceLanguage { get; set; }
+
+    /// <summary>Forces what the network looks like; the machine's own state when null.</summary>
+    public Reachability? ForcedReachability { get; set; }
+
+    /// <summary>How http and https links leave the game; the system browser when null.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>The scene loaded at start; build index 0 when null and the catalog has scenes.</summary>
+    public string? FirstScene { get; set; }
+
+    /// <summary>The colour every frame starts from.</summary>
+    public Graphics.Rgba ClearColor { get; set; } = new(24, 20, 28);
+
+    /// <summary>Installs the main-thread synchronization context at start (off in tests, where the test runner owns the thread).</summary>
+    public bool InstallSyncContext { get; set; } = true;
+
+    /// <summary>Registers the game's scenes before the first one loads.</summary>
+    public Action<Objects.SceneCatalog>? Scenes { get; set; }
+}

@@ -1,0 +1,29 @@
+using Host.Device;
+using Host.Storage;
+
+namespace Host;
+
+// The runtime's storage and device services.
+public sealed partial class HostRuntime
+{
+    /// <summary>The persistent data folder, the designer data folder and the streaming assets.</summary>
+    public StoragePaths Paths { get; private set; } = null!;
+
+    /// <summary>The engine's own preference store.</summary>
+    public PrefStore Prefs { get; private set; } = null!;
+
+    public DeviceFacts Device { get; private set; } = null!;
+
+    private void CreateServices()
+    {
+        Paths = new StoragePaths(Options, Environment.GetEnvironmentVariable);
+        Prefs = new PrefStore(Paths.PersistentData);
+        Device = new DeviceFacts(Options, Paths.PersistentData, Options.UrlOpener ?? new SystemUrlOpener());
+        CreateAssets();
+    }
+
+    partial void CreateAssets();
+
+    /// <summary>Pause, focus loss and quit keep what the preferences hold.</summary>
+    private void SaveOnLeave() => Prefs.Flush();
+}

@@ -1,0 +1,350 @@
+using Host.Display;
+using Host.Graphics;
+using Host.Input;
+using Host.Objects;
+using Host.Platform;
+using Host.Threading;
+using Host.Timing;
+
+namespace Host;
+
+/// <summary>
+/// One running host: the platform, the clock, the object world, tasks, the main-thread queue and the frame loop.
+/// The static facades (<see cref="Scenes"/>, <see cref="Clock"/>, …) forward to <see cref="Current"/>.
+/// </summary>
+public sealed partial class HostRuntime : IDisposable
+{
+    private readonly Dictionary<HostPhase, List<Action<FrameClock>>> _hooks = new();
+    private readonly DrawList _drawList = new();
+    private readonly List<Painter> _painterScratch = new();
+    private SynchronizationContext? _previousContext;
+    private double _lastNow;
+    private bool _started;
+    private bool _exitRequested;
+    private bool _shutDown;
+    private bool _focused = true;
+    private bool _paused;
+    private bool _disposed;
+
+    public HostRuntime(IPlatform platform, HostOptions options)
+    {
+        Platform = platform ?? throw new ArgumentNullException(nameof(platform));
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        Clock = new FrameClock();
+        Tasks = new TaskRunner(Clock);
+        Objects = new SceneSystem(Clock, Tasks, options);
+        MainThread = new MainThreadQueue();
+        SyncContext = new HostSyncContext(MainThread);
+        Input = new InputState();
+        Screen = new ScreenState();
+        CreateServices();
+        Current = this;
+    }
+
+    /// <summary>The runtime the static facades use: the one created last and not yet disposed.</summary>
+    public static HostRuntime? Current { get; private set; }
+
+    public HostOptions Options { get; }
+
+    public IPlatform Platform { get; }
+
+    public FrameClock Clock { get; }
+
+    public TaskRunner Tasks { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public SynchronizationContext SyncContext { get; }
+
+    public InputState Input { get; }
+
+    public ScreenState Screen { get; }
+
+    public SceneCatalog Catalog => Objects.Catalog;
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount => Clock.Frame;
+
+    /// <summary>True between <see cref="Start"/> and shutdown.</summary>
+    public bool IsRunning => _started && !_shutDown;
+
+    /// <summary>True while the app is in the background (the window is minimised): no game frames run.</summary>
+    public bool IsPaused => _paused;
+
+    public bool IsFocused => _focused;
+
+    /// <summary>The draw list of the frame last rendered.</summary>
+    public DrawList LastDrawList => _drawList;
+
+    /// <summary>Raised when a task's step throws.</summary>
+    public event Action<FrameTask, Exception>? TaskFaulted
+    {
+        add => Tasks.Faulted += value;
+        remove => Tasks.Faulted -= value;
+    }
+
+    internal SceneSystem Objects { get; }
+
+    internal static HostRuntime Require() =>
+        Current ?? throw new InvalidOperationException("No host runtime is running");
+
+    /// <summary>Opens the platform, fills the catalog and asks for the first scene.</summary>
+    public void Start()
+    {
+        if (_started)
+        {
+            return;
+        }
+
+        _started = true;
+        Current = this;
+        MainThread.BindToCurrentThread();
+        if (Options.InstallSyncContext)
+        {
+            _previousContext = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(SyncContext);
+        }
+
+        Platform.Open(Options);
+        Options.Scenes?.Invoke(Catalog);
+        _lastNow = Platform.NowSeconds;
+
+        if (Options.FirstScene is { } first)
+        {
+            Objects.LoadAsync(first, SceneLoadKind.Replace);
+        }
+        else if (Catalog.Count > 0)
+        {
+            Objects.LoadAsync(0, SceneLoadKind.Replace);
+        }
+    }
+
+    /// <summary>Runs frames until exit is asked for or the window closes (or <paramref name="maxFrames"/>), then shuts down.</summary>
+    public int Run(int? maxFrames = null)
+    {
+        Start();
+        int frames = 0;
+        while (!_exitRequested && !_shutDown && (maxFrames is null || frames < maxFrames))
+        {
+            RunFrame();
+            frames++;
+        }
+
+        Shutdown();
+        return 0;
+    }
+
+    /// <summary>Asks the loop to stop after this frame.</summary>
+    public void RequestExit() => _exitRequested = true;
+
+    public bool ExitRequested => _exitRequested;
+
+    /// <summary>One frame, phase by phase.</summary>
+    public void RunFrame()
+    {
+        if (!_started)
+        {
+            Start();
+        }
+
+        if (_shutDown)
+        {
+            return;
+        }
+
+        Current = this;
+
+        // 1 Poll
+        PlatformFrame polled = Platform.Poll();
+        Input.Update(polled.Input);
+        Screen.Update(polled.ScreenSize, polled.SafeArea ?? Options.SimulatedSafeArea);
+
+        if (polled.CloseRequested)
+        {
+            Shutdown();
+            return;
+        }
+
+        bool background = polled.Minimized;
+        if (background)
+        {
+            // 3 AppEvents only: no game frames while in the background.
+            DeliverAppEvents(polled.Focused && !background, background);
+            return;
+        }
+
+        // 2 Clock
+        double now = Platform.NowSeconds;
+        Clock.Advance(now - _lastNow, Options.MaxDelta);
+        _lastNow = now;
+
+        // 3 AppEvents
+        DeliverAppEvents(polled.Focused, paused: false);
+
+        // 4 Dispatch
+        MainThread.Drain();
+
+        // 5 Scenes
+        Objects.RunScenesPhase();
+
+        // 6 UiInput
+        RunHooks(HostPhase.UiInput);
+
+        // 7 FirstFrame, 8 Frame
+        Objects.RunFirstFramePhase();
+        Objects.RunFramePhase(Clock);
+
+        // 9 Tasks
+        Tasks.RunTasksPhase();
+
+        // 10 Graphs, 11 Motion
+        RunHooks(HostPhase.Graphs);
+        RunHooks(HostPhase.Motion);
+
+        // 12 LateFrame
+        Objects.RunLateFramePhase(Clock);
+
+        // 13 Layout
+        RunHooks(HostPhase.Layout);
+
+        // 14 Render
+        Render();
+
+        // 15 FrameEnd
+        Tasks.RunFrameEndPhase();
+
+        // 16 Cleanup
+        Objects.RunCleanupPhase();
+
+        Platform.EndFrame();
+
+        if (_exitRequested)
+        {
+            Shutdown();
+        }
+    }
+
+    /// <summary>Focus lost, pause, quit, then every scene torn down. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown || !_started)
+        {
+            _shutDown = true;
+            return;
+        }
+
+        _shutDown = true;
+        if (_focused)
+        {
+            _focused = false;
+            Objects.ForEachLive(static c => c.InvokeAppFocus(false));
+        }
+
+        if (!_paused)
+        {
+            _paused = true;
+            Objects.ForEachLive(static c => c.InvokeAppPause(true));
+        }
+
+        Objects.ForEachLive(static c => c.InvokeAppQuit());
+        SaveOnLeave();
+        Tasks.StopAll();
+        Objects.TeardownAll();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Shutdown();
+        Platform.Dispose();
+        if (Options.InstallSyncContext && _started && SynchronizationContext.Current == SyncContext)
+        {
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
+        }
+
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    internal void AddHook(HostPhase phase, Action<FrameClock> hook)
+    {
+        if (!_hooks.TryGetValue(phase, out List<Action<FrameClock>>? list))
+        {
+            list = new List<Action<FrameClock>>();
+            _hooks[phase] = list;
+        }
+
+        list.Add(hook);
+    }
+
+    private void RunHooks(HostPhase phase)
+    {
+        if (!_hooks.TryGetValue(phase, out List<Action<FrameClock>>? list))
+        {
+            return;
+        }
+
+        foreach (Action<FrameClock> hook in list)
+        {
+            hook(Clock);
+        }
+    }
+
+    private void DeliverAppEvents(bool focused, bool paused)
+    {
+        // Going away: focus lost, then pause. Coming back: resume, then focus gained.
+        if (!focused && _focused)
+        {
+            _focused = false;
+            Objects.ForEachLive(static c => c.InvokeAppFocus(false));
+            SaveOnLeave();
+        }
+
+        if (paused != _paused)
+        {
+            _paused = paused;
+            Objects.ForEachLive(c => c.InvokeAppPause(paused));
+            if (paused)
+            {
+                SaveOnLeave();
+            }
+        }
+
+        if (focused && !_focused)
+        {
+            _focused = true;
+            Objects.ForEachLive(static c => c.InvokeAppFocus(true));
+        }
+    }
+
+    private void Render()
+    {
+        _drawList.Clear();
+        _drawList.ClearScreen(Options.ClearColor);
+        var screen = new IntSize(Screen.Width, Screen.Height);
+        _painterScratch.Clear();
+        Objects.CollectPainters(_painterScratch);
+        _painterScratch.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order.CompareTo(b.Order));
+        foreach (Painter p in _painterScratch)
+        {
+            try
+            {
+                p.Paint(_drawList, screen);
+            }
+            catch (Exception ex)
+            {
+                HostLog.Error($"Painting {p.Object.Name} failed: {ex}");
+            }
+        }
+
+        RunHooks(HostPhase.Render);
+        Platform.Renderer.Render(_drawList);
+    }
+}

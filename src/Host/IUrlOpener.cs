@@ -1,0 +1,7 @@
+namespace Host;
+
+/// <summary>Hands a checked http or https address to whatever shows web pages.</summary>
+public interface IUrlOpener
+{
+    void Open(Uri url);
+}

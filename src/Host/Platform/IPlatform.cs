@@ -1,0 +1,28 @@
+using Host.Audio;
+using Host.Graphics;
+
+namespace Host.Platform;
+
+/// <summary>
+/// The seam between the host core and a backend: a real window, or nothing at all in tests.
+/// </summary>
+public interface IPlatform : IDisposable
+{
+    /// <summary>Opens the window (or nothing when headless).</summary>
+    void Open(HostOptions options);
+
+    /// <summary>Input snapshot and window events since the last poll.</summary>
+    PlatformFrame Poll();
+
+    /// <summary>Monotonic seconds; a fake clock when headless.</summary>
+    double NowSeconds { get; }
+
+    IRenderer Renderer { get; }
+
+    IAudioBackend Audio { get; }
+
+    ITextureFactory Textures { get; }
+
+    /// <summary>Presents the frame and paces the loop (nothing when headless).</summary>
+    void EndFrame();
+}

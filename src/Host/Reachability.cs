@@ -1,0 +1,9 @@
+namespace Host;
+
+/// <summary>What kind of network the device has.</summary>
+public enum Reachability
+{
+    Offline,
+    Carrier,
+    LocalNetwork,
+}

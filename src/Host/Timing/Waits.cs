@@ -1,0 +1,44 @@
+namespace Host.Timing;
+
+/// <summary>The values a frame task can yield. <c>yield return null</c> is the same as <see cref="NextFrame"/>.</summary>
+public static class Waits
+{
+    /// <summary>Resume in the next frame's Tasks phase.</summary>
+    public static readonly object NextFrame = new WaitToken("NextFrame");
+
+    /// <summary>Resume at the end of this frame, after it has been drawn.</summary>
+    public static readonly object FrameEnd = new WaitToken("FrameEnd");
+
+    /// <summary>Resume once this many game seconds have passed, counted from the next frame.</summary>
+    public static object Seconds(double seconds) => new TimedWait(CheckSeconds(seconds), real: false);
+
+    /// <summary>Resume once this many real seconds have passed, whatever the game speed.</summary>
+    public static object RealSeconds(double seconds) => new TimedWait(CheckSeconds(seconds), real: true);
+
+    /// <summary>Resume in the first frame in which the condition is true (checked once a frame).</summary>
+    public static object Until(Func<bool> condition) =>
+        new ConditionWait(condition ?? throw new ArgumentNullException(nameof(condition)), whileTrue: false);
+
+    /// <summary>Resume in the first frame in which the condition is false.</summary>
+    public static object While(Func<bool> condition) =>
+        new ConditionWait(condition ?? throw new ArgumentNullException(nameof(condition)), whileTrue: true);
+
+    private static double CheckSeconds(double seconds)
+    {
+        if (double.IsNaN(seconds) || seconds < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A wait can't be negative");
+        }
+
+        return seconds;
+    }
+
+    private sealed class WaitToken
+    {
+        private readonly string _name;
+
+        public WaitToken(string name) => _name = name;
+
+        public override string ToString() => _name;
+    }
+}

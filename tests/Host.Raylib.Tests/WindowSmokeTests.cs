@@ -1,0 +1,139 @@
+using System.Numerics;
+using Host.Display;
+using Host.Graphics;
+using Host.Platform;
+using Xunit;
+using RL = Raylib_cs.Raylib;
+
+namespace Host.Raylib.Tests;
+
+/// <summary>Opens the real window under Xvfb, draws a known frame and reads the pixels back from a PNG.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowSmokeTests : IDisposable
+{
+    private static readonly Rgba Background = new(30, 90, 100);
+    private static readonly Rgba Panel = new(240, 150, 60);
+    private static readonly Rgba Edge = new(90, 40, 20);
+    private static readonly Rgba Marker = new(220, 30, 30);
+    private static readonly Rgba Ink = new(255, 255, 255);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void A_frame_is_drawn_flipped_rounded_and_captured()
+    {
+        string shot = Path.Combine(_folder, "nested", "frame.png");
+        using var platform = new RaylibPlatform();
+        platform.Open(Options(360, 640));
+
+        PlatformFrame polled = platform.Poll();
+        Assert.Equal(new IntSize(360, 640), polled.ScreenSize);
+        Assert.False(polled.CloseRequested);
+        Assert.False(platform.Renderer.UsesBuiltInFont);
+
+        DrawList frame = FixedScene();
+        platform.Renderer.Render(frame);
+        platform.EndFrame();
+        platform.Poll();
+        platform.Renderer.RequestScreenshot(shot);
+        platform.Renderer.Render(frame);
+        platform.EndFrame();
+
+        Assert.False(platform.Renderer.ScreenshotPending);
+        using PngPixels png = PngPixels.Load(shot);
+        Assert.Equal((360, 640), (png.Width, png.Height));
+
+        // The marker sits at the host's bottom-left: it must land at the bottom of the picture, not the top.
+        Assert.True(PngPixels.Near(png.At(4, 4), Marker, 30), $"bottom-left is {png.At(4, 4)}");
+        Assert.True(PngPixels.Near(png.At(4, 635), Background, 30), $"top-left is {png.At(4, 635)}");
+        Assert.True(PngPixels.Near(png.At(180, 340), Panel, 30), $"panel centre is {png.At(180, 340)}");
+
+        // Just inside the panel's bounding box at a corner: cut away by the 40 px rounding.
+        Assert.True(PngPixels.Near(png.At(43, 243), Background, 30), $"rounded corner is {png.At(43, 243)}");
+
+        // The outline stays inside its rectangle, like the square one.
+        Assert.True(PngPixels.Near(png.At(180, 242), Edge, 40), $"outline is {png.At(180, 242)}");
+        Assert.True(PngPixels.Near(png.At(180, 237), Background, 30), $"outside the outline is {png.At(180, 237)}");
+
+        // Text fills its line box and nothing above it.
+        int inBox = png.Count(new RectF(60, 360, 240, 48), Ink);
+        int aboveBox = png.Count(new RectF(60, 410, 240, 20), Ink);
+        Assert.True(inBox > 300, $"only {inBox} text pixels in the line box");
+        Assert.Equal(0, aboveBox);
+    }
+
+    [WindowFact]
+    public void A_wide_window_is_letterboxed_and_the_mouse_is_measured_from_the_render_area()
+    {
+        string shot = Path.Combine(_folder, "wide.png");
+        using var platform = new RaylibPlatform();
+        platform.Open(Options(800, 640));
+
+        PlatformFrame polled = platform.Poll();
+        Assert.Equal(new IntSize(480, 640), polled.ScreenSize);
+        Assert.Equal(new IntRect(160, 0, 480, 640), platform.RenderArea);
+
+        var frame = new DrawList();
+        frame.ClearScreen(Background);
+        frame.Rect(new RectF(0, 0, 20, 20), Marker);
+        platform.Renderer.RequestScreenshot(shot);
+        platform.Renderer.Render(frame);
+        platform.EndFrame();
+
+        // 10 px right of the area's left edge and 20 px above its bottom, in window pixels.
+        RL.SetMousePosition(160 + 10, 640 - 20);
+        polled = platform.Poll();
+        Assert.Equal(new Vector2(10, 20), polled.Input.MousePosition);
+
+        using PngPixels png = PngPixels.Load(shot);
+        Assert.Equal((480, 640), (png.Width, png.Height));
+        Assert.True(PngPixels.Near(png.At(2, 2), Marker, 30), $"bottom-left of the area is {png.At(2, 2)}");
+        Assert.True(PngPixels.Near(png.At(477, 637), Background, 30), $"top-right of the area is {png.At(477, 637)}");
+    }
+
+    [WindowFact]
+    public void The_fonts_carry_accented_letters_and_currency_beyond_ascii()
+    {
+        using var platform = new RaylibPlatform();
+        platform.Open(Options(360, 640));
+
+        foreach (char c in "AáçãéñøłŚ€…–“”•")
+        {
+            Assert.True(platform.Renderer.CanDraw(c), $"regular font lacks '{c}'");
+            Assert.True(platform.Renderer.CanDraw(c, bold: true), $"bold font lacks '{c}'");
+        }
+
+        Assert.False(platform.Renderer.CanDraw('字'));
+    }
+
+    [WindowFact]
+    public void Only_one_window_per_process()
+    {
+        using var first = new RaylibPlatform();
+        first.Open(Options(360, 640));
+        using var second = new RaylibPlatform();
+
+        Assert.Throws<InvalidOperationException>(() => second.Open(Options(360, 640)));
+        first.Poll();
+    }
+
+    internal static HostOptions Options(int width, int height) => new()
+    {
+        ScreenSize = new IntSize(width, height),
+        TargetFps = 0,
+        DataRoot = Path.Combine(AppContext.BaseDirectory, "data"),
+    };
+
+    private static DrawList FixedScene()
+    {
+        var list = new DrawList();
+        list.ClearScreen(Background);
+        list.Rect(new RectF(0, 0, 24, 24), Marker);
+        list.Rect(new RectF(40, 240, 280, 200), Panel, radius: 40);
+        list.RectOutline(new RectF(40, 240, 280, 200), Edge, thickness: 6, radius: 40);
+        list.Text("Olá €5", 60, 360, 48, Ink, bold: true);
+        return list;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Host.Tests.Assets;
+
+public enum Pace
+{
+    Calm,
+    Brisk,
+}

@@ -1,0 +1,6 @@
+namespace Host.Tests.Assets;
+
+public sealed class WaitStep : MenuStep
+{
+    public float Seconds;
+}
