@@ -41,9 +41,8 @@ public static class Program
         {
             return Run(runtime, platform as RaylibPlatform, parsed);
         }
-        catch (InvalidOperationException ex) when (!runtime.IsRunning && runtime.FrameCount == 0)
+        catch (WindowUnavailableException ex)
         {
-            // The window could not open (no display): say so plainly.
             Console.Error.WriteLine($"Game.App: {ex.Message}");
             return 1;
         }

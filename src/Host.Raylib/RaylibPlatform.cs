@@ -64,6 +64,9 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Where the game is drawn, in window pixels from the top-left; smaller than the window when letterboxed.</summary>
     public IntRect RenderArea { get; private set; }
 
+    /// <summary>Opens the window.</summary>
+    /// <exception cref="WindowUnavailableException">There is no display to open it on.</exception>
+    /// <exception cref="InvalidOperationException">Another platform holds the process's one window.</exception>
     public void Open(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -127,7 +130,9 @@ public sealed class RaylibPlatform : IPlatform
         };
 
         // A desktop window has no notch: the safe area is left to the options' simulated one.
-        return new PlatformFrame(input, new IntSize(area.Width, area.Height), RL.IsWindowFocused(), minimized, RL.WindowShouldClose());
+        // Only minimising sends the game to the background; another window taking focus while ours
+        // stays visible is no notification, so the game keeps running and keeps its focus.
+        return new PlatformFrame(input, new IntSize(area.Width, area.Height), Focused: !minimized, minimized, RL.WindowShouldClose());
     }
 
     public void EndFrame()
@@ -191,14 +196,18 @@ public sealed class RaylibPlatform : IPlatform
 
     private void OpenWindow(HostOptions options)
     {
+        if (OperatingSystem.IsLinux())
+        {
+            X11Display.EnsureReachable();
+        }
+
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         IntSize size = options.ScreenSize is { IsEmpty: false } asked ? asked : WindowLayout.PreferredWindow;
         RL.InitWindow(size.Width, size.Height, options.AppName);
         if (!RL.IsWindowReady())
         {
-            throw new InvalidOperationException(
-                "Could not open a window. Is there a display? Without one, run under xvfb-run -a or use --headless");
+            throw new WindowUnavailableException("raylib could not open a window");
         }
 
         IsOpen = true;

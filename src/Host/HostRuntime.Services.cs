@@ -20,9 +20,31 @@ public sealed partial class HostRuntime
         Prefs = new PrefStore(Paths.PersistentData);
         Device = new DeviceFacts(Options, Paths.PersistentData, Options.UrlOpener ?? new SystemUrlOpener());
         CreateAssets();
+        CreateText();
+        CreateGraphics();
+        CreateUi();
+        CreateGraphs();
+        CreateMotion();
+        CreateAudio();
+        CreateNet();
     }
 
+    // Each toolkit area wires itself in its own part of the runtime (HostRuntime.<Area>.cs).
     partial void CreateAssets();
+
+    partial void CreateText();
+
+    partial void CreateGraphics();
+
+    partial void CreateUi();
+
+    partial void CreateGraphs();
+
+    partial void CreateMotion();
+
+    partial void CreateAudio();
+
+    partial void CreateNet();
 
     /// <summary>Pause, focus loss and quit keep what the preferences hold.</summary>
     private void SaveOnLeave() => Prefs.Flush();

@@ -94,6 +94,28 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_resize_is_seen_by_the_next_polls()
+    {
+        using var platform = new RaylibPlatform();
+        platform.Open(Options(360, 640));
+        platform.Poll();
+        var frame = new DrawList();
+        frame.ClearScreen(Background);
+
+        RL.SetWindowSize(800, 640);
+        IntSize seen = default;
+        for (int i = 0; i < 30 && seen != new IntSize(480, 640); i++)
+        {
+            platform.Renderer.Render(frame);
+            platform.EndFrame();
+            seen = platform.Poll().ScreenSize;
+        }
+
+        Assert.Equal(new IntSize(480, 640), seen);
+        Assert.Equal(new IntSize(800, 640), platform.WindowSize);
+    }
+
+    [WindowFact]
     public void The_fonts_carry_accented_letters_and_currency_beyond_ascii()
     {
         using var platform = new RaylibPlatform();
@@ -109,6 +131,29 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void Textures_are_made_from_png_bytes_only_while_the_window_is_open()
+    {
+        string shot = Path.Combine(_folder, "picture.png");
+        using var platform = new RaylibPlatform();
+        Assert.Throws<InvalidOperationException>(() => platform.Textures.Decode(new byte[] { 1, 2, 3 }, "early"));
+        platform.Open(Options(360, 640));
+        platform.Poll();
+        var frame = new DrawList();
+        frame.ClearScreen(Background);
+        frame.Rect(new RectF(0, 0, 50, 30), Marker);
+        platform.Renderer.RequestScreenshot(shot);
+        platform.Renderer.Render(frame);
+        platform.EndFrame();
+
+        TextureAsset? texture = platform.Textures.Decode(File.ReadAllBytes(shot), "Pictures/shot");
+
+        Assert.NotNull(texture);
+        Assert.Equal(("Pictures/shot", 360, 640), (texture.Name, texture.Width, texture.Height));
+        Assert.Null(platform.Textures.Decode("not a picture"u8.ToArray(), "Pictures/text"));
+        Assert.Null(platform.Textures.Decode(Array.Empty<byte>(), "Pictures/empty"));
+    }
+
+    [WindowFact]
     public void Only_one_window_per_process()
     {
         using var first = new RaylibPlatform();
@@ -117,6 +162,31 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.Throws<InvalidOperationException>(() => second.Open(Options(360, 640)));
         first.Poll();
+    }
+
+    [WindowFact]
+    public void A_display_that_does_not_answer_is_an_error_not_a_crash()
+    {
+        // raylib itself crashes the process when its windowing layer cannot reach the display.
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        int dead = Enumerable.Range(300, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        try
+        {
+            NativeEnvironment.Set("DISPLAY", $":{dead}");
+            using var platform = new RaylibPlatform();
+            var error = Assert.Throws<WindowUnavailableException>(() => platform.Open(Options(360, 640)));
+            Assert.Contains($":{dead} does not answer", error.Message, StringComparison.Ordinal);
+            Assert.False(platform.IsOpen);
+        }
+        finally
+        {
+            NativeEnvironment.Set("DISPLAY", display);
+        }
+
+        // The failed attempt did not keep the process's one window.
+        using var next = new RaylibPlatform();
+        next.Open(Options(360, 640));
+        Assert.True(next.IsOpen);
     }
 
     internal static HostOptions Options(int width, int height) => new()

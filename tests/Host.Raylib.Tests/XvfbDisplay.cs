@@ -37,7 +37,7 @@ public sealed partial class XvfbDisplay : IDisposable
 
             if (TryStart(xvfb, display))
             {
-                SetDisplay($":{display}");
+                NativeEnvironment.Set("DISPLAY", $":{display}");
                 return;
             }
         }
@@ -137,19 +137,6 @@ public sealed partial class XvfbDisplay : IDisposable
         }
     }
 
-    private static void SetDisplay(string display)
-    {
-        // .NET keeps its own copy of the environment; the windowing library reads the C one.
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        if (SetEnv("DISPLAY", display, 1) != 0)
-        {
-            throw new InvalidOperationException("setenv(DISPLAY) failed");
-        }
-    }
-
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int SendSignal(int pid, int signal);
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }
