@@ -13,6 +13,7 @@ public sealed class AppArguments
           --headless          run without a window (needs --frames)
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG (window only)
+          --notch             simulate a phone's notch and home bar (a smaller safe area)
           --help              show this help
         """;
 
@@ -26,12 +27,14 @@ public sealed class AppArguments
 
     public bool Help { get; private init; }
 
+    public bool Notch { get; private init; }
+
     /// <summary>Reads the arguments; on a mistake, <paramref name="error"/> says what is wrong and the result is null.</summary>
     public static AppArguments? Parse(IReadOnlyList<string> args, out string? error)
     {
         string? dataDir = null, screenshot = null;
         int? frames = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, notch = false;
         error = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -53,6 +56,9 @@ public sealed class AppArguments
                     break;
                 case "--headless":
                     headless = true;
+                    break;
+                case "--notch":
+                    notch = true;
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, name, inline, out dataDir, out error))
@@ -106,7 +112,7 @@ public sealed class AppArguments
             return null;
         }
 
-        return new AppArguments { DataDir = dataDir, Headless = headless, Frames = frames, Screenshot = screenshot, Help = help };
+        return new AppArguments { DataDir = dataDir, Headless = headless, Frames = frames, Screenshot = screenshot, Help = help, Notch = notch };
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out string? value, out string? error)

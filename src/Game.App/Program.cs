@@ -57,6 +57,7 @@ public static class Program
         DataRoot = Path.Combine(AppContext.BaseDirectory, "data"),
         PersistentDataPath = args.DataDir == null ? null : Path.GetFullPath(args.DataDir),
         ClearColor = new Rgba(46, 29, 26),
+        SimulatedNotch = args.Notch,
         FirstScene = FirstScene,
         Scenes = catalog => catalog.Add(FirstScene, build => build.Create("TitleScreen").Add<TitleScreen>()),
     };

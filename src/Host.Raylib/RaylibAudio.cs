@@ -14,7 +14,11 @@ public static class RaylibAudio
     /// <summary>Set to 1 to run silent whatever the machine has.</summary>
     public const string DisableVariable = "GAME_NO_AUDIO";
 
-    public static IAudioBackend Open() => Open(FindReasonToStaySilent(Environment.GetEnvironmentVariable, "/dev/snd"));
+    public static IAudioBackend Open() => Open(AudioMode.Auto);
+
+    /// <summary>Opens the device, unless <paramref name="mode"/> asks for silence or the machine has no device.</summary>
+    public static IAudioBackend Open(AudioMode mode) =>
+        Open(mode == AudioMode.Silent ? "silent audio asked for" : FindReasonToStaySilent(Environment.GetEnvironmentVariable, "/dev/snd"));
 
     /// <summary>Opens the device unless <paramref name="silentBecause"/> gives a reason not to.</summary>
     internal static IAudioBackend Open(string? silentBecause)

@@ -43,6 +43,9 @@ public sealed class HostOptions
     /// <summary>A notch or rounded corners to simulate: the safe area in pixels from the bottom-left.</summary>
     public IntRect? SimulatedSafeArea { get; set; }
 
+    /// <summary>Simulates a phone's notch and home bar: the safe area loses 6% of the height at the top and 3% at the bottom.</summary>
+    public bool SimulatedNotch { get; set; }
+
     public bool IsDevelopmentBuild { get; set; }
 
     /// <summary>The device language's English name ("Portuguese"); the current UI culture's when null.</summary>
@@ -50,6 +53,9 @@ public sealed class HostOptions
 
     /// <summary>Forces what the network looks like; the machine's own state when null.</summary>
     public Reachability? ForcedReachability { get; set; }
+
+    /// <summary>The transport under the runtime's HTTP client (tests pass their own); the platform's sockets when null.</summary>
+    public System.Net.Http.HttpMessageHandler? HttpHandler { get; set; }
 
     /// <summary>How http and https links leave the game; the system browser when null.</summary>
     public IUrlOpener? UrlOpener { get; set; }

@@ -29,6 +29,9 @@ public sealed partial class HostRuntime
         CreateNet();
     }
 
+    /// <summary>Releases what the areas hold beyond the frame loop (network clients, devices).</summary>
+    private void DisposeAreas() => Http?.Dispose();
+
     // Each toolkit area wires itself in its own part of the runtime (HostRuntime.<Area>.cs).
     partial void CreateAssets();
 

@@ -157,7 +157,7 @@ public sealed partial class HostRuntime : IDisposable
         // 1 Poll
         PlatformFrame polled = Platform.Poll();
         Input.Update(polled.Input);
-        Screen.Update(polled.ScreenSize, polled.SafeArea ?? Options.SimulatedSafeArea);
+        Screen.Update(polled.ScreenSize, polled.SafeArea ?? Options.SimulatedSafeArea ?? NotchArea(polled.ScreenSize));
 
         if (polled.CloseRequested)
         {
@@ -261,6 +261,7 @@ public sealed partial class HostRuntime : IDisposable
 
         _disposed = true;
         Shutdown();
+        DisposeAreas();
         Platform.Dispose();
         if (Options.InstallSyncContext && _started && SynchronizationContext.Current == SyncContext)
         {
@@ -271,6 +272,17 @@ public sealed partial class HostRuntime : IDisposable
         {
             Current = null;
         }
+    }
+
+    private IntRect? NotchArea(IntSize size)
+    {
+        if (!Options.SimulatedNotch)
+        {
+            return null;
+        }
+
+        int top = (int)MathF.Round(size.Height * 0.06f), bottom = (int)MathF.Round(size.Height * 0.03f);
+        return new IntRect(0, bottom, size.Width, size.Height - top - bottom);
     }
 
     internal void AddHook(HostPhase phase, Action<FrameClock> hook)

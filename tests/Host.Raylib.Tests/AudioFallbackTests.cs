@@ -64,12 +64,31 @@ public sealed class AudioFallbackTests : IDisposable
 
         if (audio is SilentAudioBackend)
         {
-            Assert.False(audio.IsAudible);
+            Assert.False(audio.IsReal);
             Assert.Contains(_logs, l => l.Level == LogLevel.Info && l.Text.StartsWith("Audio: running silent", StringComparison.Ordinal));
         }
         else
         {
-            Assert.True(audio.IsAudible);
+            Assert.True(audio.IsReal);
+        }
+    }
+
+    [Fact]
+    public void The_wav_the_host_writes_decodes_in_raylib_without_a_device()
+    {
+        // Clips reach raylib as WAV files written in memory; its decoder must read them as we meant.
+        var clip = new SoundClip("probe", 2, 22050, new byte[2205 * 4]);
+
+        Raylib_cs.Wave wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", WaveFile.Encode(clip));
+        try
+        {
+            Assert.True(Raylib_cs.Raylib.IsWaveValid(wave));
+            Assert.Equal((2u, 22050u, 16u), (wave.Channels, wave.SampleRate, wave.SampleSize));
+            Assert.Equal((uint)clip.FrameCount, wave.SampleCount); // raylib counts frames here
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadWave(wave);
         }
     }
 

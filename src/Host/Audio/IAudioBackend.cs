@@ -4,5 +4,11 @@ namespace Host.Audio;
 public interface IAudioBackend : IDisposable
 {
     /// <summary>True when sound really comes out.</summary>
-    bool IsAudible { get; }
+    bool IsReal { get; }
+
+    /// <summary>A new voice for the clip, stopped. It never fails: a voice the device can't make stays silent.</summary>
+    IVoice CreateVoice(SoundClip clip);
+
+    /// <summary>Called once a frame, in the Motion phase, with the frame's real delta: ends, loops and refills voices.</summary>
+    void Update(float realDelta);
 }

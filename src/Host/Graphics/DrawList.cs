@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 
 namespace Host.Graphics;
@@ -9,12 +10,39 @@ namespace Host.Graphics;
 public sealed class DrawList
 {
     private readonly List<DrawCommand> _commands = new();
+    private readonly List<RectF> _clips = new();
 
     public IReadOnlyList<DrawCommand> Commands => _commands;
 
     public int Count => _commands.Count;
 
-    public void Clear() => _commands.Clear();
+    public void Clear()
+    {
+        _commands.Clear();
+        _clips.Clear();
+    }
+
+    /// <summary>The clip in force (the intersection of every pushed clip), or null.</summary>
+    public RectF? CurrentClip => _clips.Count == 0 ? null : _clips[^1];
+
+    /// <summary>Narrows the clip to its intersection with <paramref name="rect"/> until the matching <see cref="PopClip"/>.</summary>
+    public void PushClip(RectF rect)
+    {
+        RectF clip = _clips.Count == 0 ? rect : _clips[^1].Intersect(rect);
+        _clips.Add(clip);
+        Clip(clip);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            throw new InvalidOperationException("PopClip without PushClip");
+        }
+
+        _clips.RemoveAt(_clips.Count - 1);
+        Clip(CurrentClip);
+    }
 
     public void Add(in DrawCommand command) => _commands.Add(command);
 
@@ -29,6 +57,41 @@ public sealed class DrawList
     /// <summary>A line of text whose line box starts at (x, y) (bottom-left) and is <paramref name="size"/> tall.</summary>
     public void Text(string text, float x, float y, float size, Rgba color, bool bold = false) =>
         _commands.Add(new DrawCommand(DrawKind.Text, new RectF(x, y, 0, size), color) { Text = text, FontSize = size, Bold = bold });
+
+    /// <summary>A rectangle turned by <paramref name="angle"/> degrees (counter-clockwise) about <paramref name="pivot"/>.</summary>
+    public void RotatedRect(RectF rect, Rgba color, float angle, Vector2 pivot, float radius = 0) =>
+        _commands.Add(new DrawCommand(DrawKind.Rect, rect, color) { Radius = radius, Angle = angle, P0 = pivot });
+
+    /// <summary>A rectangle shaded from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    public void Gradient(RectF rect, Rgba top, Rgba bottom) =>
+        _commands.Add(new DrawCommand(DrawKind.Gradient, rect, top) { Color2 = bottom });
+
+    public void Circle(Vector2 center, float radius, Rgba color) =>
+        _commands.Add(new DrawCommand(DrawKind.Circle, default, color) { P0 = center, R1 = radius });
+
+    /// <summary>A ring sector; angles in degrees, 0 at the top, growing clockwise; an inner radius of 0 draws a pie.</summary>
+    public void Ring(Vector2 center, float inner, float outer, float fromDeg, float toDeg, Rgba color) =>
+        _commands.Add(new DrawCommand(DrawKind.Ring, default, color) { P0 = center, R0 = inner, R1 = outer, From = fromDeg, To = toDeg });
+
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Rgba color) =>
+        _commands.Add(new DrawCommand(DrawKind.Triangle, default, color) { P0 = a, P1 = b, P2 = c });
+
+    /// <summary>Part of a texture (source in texture pixels, top-left origin) drawn into a screen rectangle.</summary>
+    public void Texture(TextureAsset texture, RectF source, RectF dest, Rgba tint, float angle = 0, Vector2 pivot = default) =>
+        _commands.Add(new DrawCommand(DrawKind.Texture, dest, tint) { Texture = texture, Source = source, Angle = angle, P0 = pivot });
+
+    /// <summary>One glyph whose line box starts at (x, y) (bottom-left) and is <paramref name="size"/> tall.</summary>
+    public void Glyph(string fontKey, int codepoint, float x, float y, float size, Rgba color) =>
+        _commands.Add(new DrawCommand(DrawKind.Glyph, new RectF(x, y, 0, size), color) { FontKey = fontKey, Codepoint = codepoint, FontSize = size });
+
+    /// <summary>Sets the clip rectangle; null clears it. Nested clips are intersected by the caller.</summary>
+    public void Clip(RectF? rect) =>
+        _commands.Add(new DrawCommand(DrawKind.Clip, rect ?? default, default) { HasClip = rect.HasValue });
+
+    public void BeginTarget(RenderTarget target) =>
+        _commands.Add(new DrawCommand(DrawKind.TargetBegin, default, default) { Target = target });
+
+    public void EndTarget() => _commands.Add(new DrawCommand(DrawKind.TargetEnd, default, default));
 
     /// <summary>Copies another list's commands (the recording renderer keeps the last frame this way).</summary>
     public void CopyFrom(DrawList other)
@@ -68,6 +131,34 @@ public sealed class DrawList
                     }
 
                     break;
+                case DrawKind.Gradient:
+                    sb.Append(' ').Append(c.Rect).Append(' ').Append(c.Color).Append("->").Append(c.Color2);
+                    break;
+                case DrawKind.Circle:
+                    sb.Append(' ').Append(F(c.P0)).Append(" r=").Append(F(c.R1)).Append(' ').Append(c.Color);
+                    break;
+                case DrawKind.Ring:
+                    sb.Append(' ').Append(F(c.P0)).Append(" r=").Append(F(c.R0)).Append("..").Append(F(c.R1))
+                        .Append(" deg=").Append(F(c.From)).Append("..").Append(F(c.To)).Append(' ').Append(c.Color);
+                    break;
+                case DrawKind.Triangle:
+                    sb.Append(' ').Append(F(c.P0)).Append(' ').Append(F(c.P1)).Append(' ').Append(F(c.P2)).Append(' ').Append(c.Color);
+                    break;
+                case DrawKind.Texture:
+                    sb.Append(' ').Append(c.Texture?.Name).Append(' ').Append(c.Source).Append(" -> ").Append(c.Rect).Append(' ').Append(c.Color);
+                    break;
+                case DrawKind.Glyph:
+                    sb.Append(" '").Append(char.ConvertFromUtf32(c.Codepoint)).Append("' at ").Append(F(c.Rect.Min))
+                        .Append(" size ").Append(F(c.FontSize)).Append(' ').Append(c.Color);
+                    break;
+                case DrawKind.Clip:
+                    sb.Append(c.HasClip ? " " + c.Rect : " none");
+                    break;
+            }
+
+            if (c.Angle != 0)
+            {
+                sb.Append(" angle=").Append(F(c.Angle));
             }
 
             sb.Append('\n');
@@ -75,4 +166,8 @@ public sealed class DrawList
 
         return sb.ToString();
     }
+
+    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+    private static string F(Vector2 v) => F(v.X) + "," + F(v.Y);
 }

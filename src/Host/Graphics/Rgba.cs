@@ -37,5 +37,12 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 
     public Rgba WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(MathF.Round(A * alpha), 0, 255) };
 
+    /// <summary>Channel by channel product (a tint applied to a colour); white leaves the colour as it is.</summary>
+    public Rgba Times(Rgba other) =>
+        new((byte)((R * other.R + 127) / 255), (byte)((G * other.G + 127) / 255), (byte)((B * other.B + 127) / 255), (byte)((A * other.A + 127) / 255));
+
+    /// <summary>The perceived brightness, 0..255 (Rec. 601 weights).</summary>
+    public byte Luminance => (byte)Math.Clamp(MathF.Round((0.299f * R) + (0.587f * G) + (0.114f * B)), 0, 255);
+
     public override string ToString() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";
 }

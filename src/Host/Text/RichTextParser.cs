@@ -1,0 +1,257 @@
+using System.Globalization;
+using System.Text;
+using Host.Graphics;
+
+namespace Host.Text;
+
+/// <summary>
+/// Splits marked-up text into styled runs. Tags (names in any letter case):
+/// <c>&lt;color=#RRGGBB&gt;</c>, <c>&lt;color=#RRGGBBAA&gt;</c> or a colour name (<c>&lt;color=red&gt;</c>, quoted or not),
+/// <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;size=N&gt;</c> (pixels), <c>&lt;link="id"&gt;</c> or <c>&lt;link=id&gt;</c>,
+/// each closed by <c>&lt;/name&gt;</c>, which ends the innermost open tag of that name. A tag left open lasts to the end.
+/// Anything else between '&lt;' and '&gt;' (unknown names, bad values, a closing tag with nothing open) is shown as written.
+/// </summary>
+public static class RichTextParser
+{
+    /// <summary>The largest <c>&lt;size=N&gt;</c> honoured; a larger one is shown as written.</summary>
+    public const float MaxTagSize = 2048;
+
+    private static readonly Dictionary<string, Rgba> Names = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["black"] = new(0, 0, 0),
+        ["white"] = new(255, 255, 255),
+        ["red"] = new(255, 0, 0),
+        ["green"] = new(0, 128, 0),
+        ["lime"] = new(0, 255, 0),
+        ["blue"] = new(0, 0, 255),
+        ["yellow"] = new(255, 255, 0),
+        ["orange"] = new(255, 165, 0),
+        ["purple"] = new(128, 0, 128),
+        ["grey"] = new(128, 128, 128),
+        ["gray"] = new(128, 128, 128),
+        ["silver"] = new(192, 192, 192),
+        ["cyan"] = new(0, 255, 255),
+        ["aqua"] = new(0, 255, 255),
+        ["magenta"] = new(255, 0, 255),
+        ["fuchsia"] = new(255, 0, 255),
+        ["brown"] = new(165, 42, 42),
+        ["pink"] = new(255, 192, 203),
+        ["maroon"] = new(128, 0, 0),
+        ["navy"] = new(0, 0, 128),
+        ["teal"] = new(0, 128, 128),
+        ["olive"] = new(128, 128, 0),
+        ["darkblue"] = new(0, 0, 139),
+        ["lightblue"] = new(173, 216, 230),
+        ["gold"] = new(255, 215, 0),
+        ["transparent"] = new(0, 0, 0, 0),
+    };
+
+    /// <summary>The runs of <paramref name="text"/>; neighbouring runs always differ in style.</summary>
+    public static List<TextRun> Parse(string? text)
+    {
+        var runs = new List<TextRun>();
+        Parse(text, runs);
+        return runs;
+    }
+
+    /// <summary>Appends the runs of <paramref name="text"/> to <paramref name="into"/>.</summary>
+    public static void Parse(string? text, List<TextRun> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        var state = new State(into);
+        int i = 0;
+        while (i < text.Length)
+        {
+            int open = text.IndexOf('<', i);
+            if (open < 0)
+            {
+                state.Literal.Append(text, i, text.Length - i);
+                break;
+            }
+
+            state.Literal.Append(text, i, open - i);
+            int close = text.IndexOf('>', open + 1);
+            int nextOpen = close < 0 ? -1 : text.IndexOf('<', open + 1, close - open - 1);
+            if (close < 0 || nextOpen >= 0)
+            {
+                // No tag starts here: a lone '<', or one whose '>' belongs to a later '<'.
+                state.Literal.Append('<');
+                i = open + 1;
+                continue;
+            }
+
+            if (!state.Apply(text.AsSpan(open + 1, close - open - 1)))
+            {
+                state.Literal.Append(text, open, close - open + 1);
+            }
+
+            i = close + 1;
+        }
+
+        state.Flush();
+    }
+
+    /// <summary>The text as it is shown, tags removed.</summary>
+    public static string Strip(string? text)
+    {
+        var sb = new StringBuilder();
+        foreach (TextRun run in Parse(text))
+        {
+            sb.Append(run.Text);
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>Reads a colour value: "#RRGGBB", "#RRGGBBAA" or a name ("red", "grey"…).</summary>
+    public static bool TryParseColor(ReadOnlySpan<char> value, out Rgba color)
+    {
+        color = default;
+        if (value.StartsWith("#"))
+        {
+            return Rgba.TryParseHex(value.ToString(), out color);
+        }
+
+        return Names.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(value, out color);
+    }
+
+    private sealed class State(List<TextRun> into)
+    {
+        private readonly int _first = into.Count;
+        private readonly List<Rgba> _colors = [];
+        private readonly List<float> _sizes = [];
+        private readonly List<string> _links = [];
+        private int _bold;
+        private int _italic;
+
+        public StringBuilder Literal { get; } = new();
+
+        /// <summary>Applies one tag (the text between '&lt;' and '&gt;'); false when it is not one this parser knows.</summary>
+        public bool Apply(ReadOnlySpan<char> tag)
+        {
+            if (tag.StartsWith("/"))
+            {
+                return Close(tag[1..]);
+            }
+
+            int eq = tag.IndexOf('=');
+            ReadOnlySpan<char> name = eq < 0 ? tag : tag[..eq];
+            ReadOnlySpan<char> value = eq < 0 ? default : Unquote(tag[(eq + 1)..].Trim());
+            bool hasValue = eq >= 0;
+
+            if (Is(name, "b") && !hasValue)
+            {
+                Flush();
+                _bold++;
+                return true;
+            }
+
+            if (Is(name, "i") && !hasValue)
+            {
+                Flush();
+                _italic++;
+                return true;
+            }
+
+            if (Is(name, "color") && hasValue && TryParseColor(value, out Rgba color))
+            {
+                Flush();
+                _colors.Add(color);
+                return true;
+            }
+
+            if (Is(name, "size") && hasValue && TryParseSize(value, out float size))
+            {
+                Flush();
+                _sizes.Add(size);
+                return true;
+            }
+
+            if (Is(name, "link") && hasValue && value.Length > 0)
+            {
+                Flush();
+                _links.Add(value.ToString());
+                return true;
+            }
+
+            return false;
+        }
+
+        /// <summary>Ends the text gathered so far as a run in the current style, merging with the run before when it looks the same.</summary>
+        public void Flush()
+        {
+            if (Literal.Length == 0)
+            {
+                return;
+            }
+
+            var run = new TextRun(
+                Literal.ToString(),
+                _colors.Count > 0 ? _colors[^1] : null,
+                _bold > 0,
+                _italic > 0,
+                _sizes.Count > 0 ? _sizes[^1] : null,
+                _links.Count > 0 ? _links[^1] : null);
+            Literal.Clear();
+            if (into.Count > _first && into[^1].SameStyle(run))
+            {
+                into[^1] = into[^1] with { Text = into[^1].Text + run.Text };
+            }
+            else
+            {
+                into.Add(run);
+            }
+        }
+
+        private bool Close(ReadOnlySpan<char> name)
+        {
+            if (Is(name, "b") && _bold > 0)
+            {
+                Flush();
+                _bold--;
+                return true;
+            }
+
+            if (Is(name, "i") && _italic > 0)
+            {
+                Flush();
+                _italic--;
+                return true;
+            }
+
+            return (Is(name, "color") && Pop(_colors)) || (Is(name, "size") && Pop(_sizes)) || (Is(name, "link") && Pop(_links));
+        }
+
+        private bool Pop<T>(List<T> stack)
+        {
+            if (stack.Count == 0)
+            {
+                return false;
+            }
+
+            Flush();
+            stack.RemoveAt(stack.Count - 1);
+            return true;
+        }
+
+        private static bool Is(ReadOnlySpan<char> name, string expected) => name.Equals(expected, StringComparison.OrdinalIgnoreCase);
+
+        private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value) =>
+            value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0] ? value[1..^1] : value;
+
+        private static bool TryParseSize(ReadOnlySpan<char> value, out float size)
+        {
+            if (value.EndsWith("px", StringComparison.OrdinalIgnoreCase))
+            {
+                value = value[..^2];
+            }
+
+            return float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out size) && size > 0 && size <= MaxTagSize;
+        }
+    }
+}

@@ -1,0 +1,603 @@
+using System.Numerics;
+using Host.Graphics;
+
+namespace Host.Text;
+
+/// <summary>
+/// Lays text out in a box: rich tags, wrapping, explicit line breaks, alignment, line spacing and
+/// shrink-to-fit, producing positioned glyphs a renderer draws one by one. Set the inputs every frame if
+/// convenient: the work is redone only when one of them changes, and then without allocating once the
+/// internal lists have grown.
+/// <para>
+/// Coordinates are the box's local pixels: origin at its bottom-left, y up, the box spanning
+/// (0, 0)–(<see cref="Width"/>, <see cref="Height"/>). Text that does not fit is still laid out (past the
+/// box, anchored by <see cref="Align"/>); clipping is the caller's business.
+/// </para>
+/// <para>
+/// Lines. A line's height is <c>LineSpacing × max(size × (ascender − descender + lineGap) / (ascender − descender))</c>
+/// over its characters (the size itself for DejaVu Sans, which has no line gap); lines stack with no
+/// gap between them, so the block is the sum of its lines. Glyphs sit on a shared baseline, and the room a
+/// line has beyond its tallest glyph box (from a spacing above 1 or a line gap) is split evenly above
+/// and below it, so a single line stays centred in its box whatever the spacing.
+/// </para>
+/// <para>
+/// Wrapping breaks at spaces; the spaces at a break are dropped. A word longer than the line breaks
+/// between characters. '\n' always breaks; '\r' is ignored and a tab counts as a space. With
+/// <see cref="Wrap"/> off, or a width of 0 or less, only '\n' breaks.
+/// </para>
+/// <para>
+/// Shrink to fit tries <see cref="MaxSize"/> (else <see cref="Size"/>), then every whole-pixel size below it,
+/// then <see cref="MinSize"/> (else 1), and keeps the first, i.e. the largest, at which the block fits the box;
+/// at <see cref="MinSize"/> the text overflows if it must. <c>&lt;size=N&gt;</c> runs shrink in proportion.
+/// </para>
+/// </summary>
+public sealed class TextLayout
+{
+    private const float Epsilon = 0.001f;
+    private const int Newline = '\n';
+    private const int Space = ' ';
+
+    private readonly List<TextRun> _runs = [];
+    private readonly List<Style> _styles = [];
+    private readonly List<Item> _items = [];
+    private readonly List<Span> _spans = [];
+    private readonly List<Span> _scratch = [];
+    private readonly List<PlacedGlyph> _glyphs = [];
+    private readonly List<TextLine> _lines = [];
+
+    private FontAsset _font;
+    private string _text = "";
+    private bool _rich = true;
+    private float _size = 36;
+    private TextAlign _align;
+    private bool _wrap = true;
+    private bool _shrinkToFit;
+    private float _minSize;
+    private float _maxSize;
+    private float _lineSpacing = 1;
+    private float _width;
+    private float _height;
+
+    private bool _itemsDirty = true;
+    private bool _layoutDirty = true;
+    private bool _preferredDirty = true;
+    private float _appliedSize;
+    private Vector2 _preferred;
+    private RectF _bounds;
+    private bool _overflows;
+    private int _version;
+
+    public TextLayout(FontAsset font) => _font = font ?? throw new ArgumentNullException(nameof(font));
+
+    public FontAsset Font
+    {
+        get => _font;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(_font, value))
+            {
+                _font = value;
+                Invalidate();
+            }
+        }
+    }
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (!string.Equals(_text, value, StringComparison.Ordinal))
+            {
+                _text = value;
+                Invalidate();
+            }
+        }
+    }
+
+    /// <summary>Reads tags (see <see cref="RichTextParser"/>); when off, the text is shown exactly as written.</summary>
+    public bool Rich
+    {
+        get => _rich;
+        set => Set(ref _rich, value, items: true);
+    }
+
+    /// <summary>The base size in pixels (the glyph box height), when not shrinking to fit.</summary>
+    public float Size
+    {
+        get => _size;
+        set => Set(ref _size, value);
+    }
+
+    public TextAlign Align
+    {
+        get => _align;
+        set => Set(ref _align, value, preferred: false);
+    }
+
+    public bool Wrap
+    {
+        get => _wrap;
+        set => Set(ref _wrap, value);
+    }
+
+    public bool ShrinkToFit
+    {
+        get => _shrinkToFit;
+        set => Set(ref _shrinkToFit, value);
+    }
+
+    /// <summary>The smallest size shrink-to-fit goes down to; 1 when 0 or less.</summary>
+    public float MinSize
+    {
+        get => _minSize;
+        set => Set(ref _minSize, value);
+    }
+
+    /// <summary>The size shrink-to-fit starts from; <see cref="Size"/> when 0 or less.</summary>
+    public float MaxSize
+    {
+        get => _maxSize;
+        set => Set(ref _maxSize, value);
+    }
+
+    /// <summary>Multiplies every line's height.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => Set(ref _lineSpacing, value);
+    }
+
+    /// <summary>The box width in pixels; lines wrap at it.</summary>
+    public float Width
+    {
+        get => _width;
+        set => Set(ref _width, value);
+    }
+
+    /// <summary>The box height in pixels.</summary>
+    public float Height
+    {
+        get => _height;
+        set => Set(ref _height, value, preferred: false);
+    }
+
+    /// <summary>The box size; the same as setting <see cref="Width"/> and <see cref="Height"/>.</summary>
+    public Vector2 BoxSize
+    {
+        get => new(_width, _height);
+        set
+        {
+            Width = value.X;
+            Height = value.Y;
+        }
+    }
+
+    /// <summary>The styled runs the text was split into.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            EnsureItems();
+            return _runs;
+        }
+    }
+
+    /// <summary>Every character placed, line by line, left to right.</summary>
+    public IReadOnlyList<PlacedGlyph> Glyphs
+    {
+        get
+        {
+            EnsureLayout();
+            return _glyphs;
+        }
+    }
+
+    /// <summary>The lines, top first. Empty text has none.</summary>
+    public IReadOnlyList<TextLine> Lines
+    {
+        get
+        {
+            EnsureLayout();
+            return _lines;
+        }
+    }
+
+    /// <summary>The base size the text was laid out at: <see cref="Size"/>, or what shrink-to-fit chose.</summary>
+    public float AppliedSize
+    {
+        get
+        {
+            EnsureLayout();
+            return _appliedSize;
+        }
+    }
+
+    /// <summary>The laid-out block: its lines' boxes, from the leftmost character to the rightmost.</summary>
+    public RectF TextBounds
+    {
+        get
+        {
+            EnsureLayout();
+            return _bounds;
+        }
+    }
+
+    /// <summary>True when the laid-out block is wider or taller than the box.</summary>
+    public bool Overflows
+    {
+        get
+        {
+            EnsureLayout();
+            return _overflows;
+        }
+    }
+
+    /// <summary>
+    /// The size the text would like: the width of its widest line without wrapping, and its height when
+    /// wrapped at <see cref="Width"/> (unwrapped when not wrapping or the width is 0), at the base size
+    /// (<see cref="MaxSize"/> when shrinking to fit). Alignment and box height play no part.
+    /// </summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            EnsureItems();
+            if (_preferredDirty)
+            {
+                float size = NominalSize;
+                Pass(size, float.PositiveInfinity, _scratch, out float width);
+                float height = Pass(size, WrapWidth, _scratch, out _);
+                _preferred = new Vector2(width, height);
+                _preferredDirty = false;
+            }
+
+            return _preferred;
+        }
+    }
+
+    /// <summary>Goes up by one every time the glyphs are laid out again, so a renderer can keep what it built from them.</summary>
+    public int Version
+    {
+        get
+        {
+            EnsureLayout();
+            return _version;
+        }
+    }
+
+    private float WrapWidth => _wrap && _width > 0 ? _width : float.PositiveInfinity;
+
+    // The size <size=N> values are relative to when shrinking, and the size preferred sizes are measured at.
+    private float NominalSize => _shrinkToFit && _maxSize > 0 ? _maxSize : _size;
+
+    /// <summary>The id of the link whose characters' boxes (the full line height) contain <paramref name="localPoint"/>, or null.</summary>
+    public string? FindLinkAt(Vector2 localPoint)
+    {
+        EnsureLayout();
+        foreach (TextLine line in _lines)
+        {
+            if (localPoint.Y < line.Bottom || localPoint.Y > line.Top)
+            {
+                continue;
+            }
+
+            for (int i = line.FirstGlyph; i < line.FirstGlyph + line.GlyphCount; i++)
+            {
+                PlacedGlyph g = _glyphs[i];
+                if (g.Link is not null && localPoint.X >= g.X && localPoint.X <= g.X + g.Advance)
+                {
+                    return g.Link;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Forces the next read to redo everything (after a font's data changed in place).</summary>
+    public void Invalidate()
+    {
+        _itemsDirty = true;
+        _layoutDirty = true;
+        _preferredDirty = true;
+    }
+
+    private void Set<T>(ref T field, T value, bool items = false, bool preferred = true)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        _itemsDirty |= items;
+        _layoutDirty = true;
+        _preferredDirty |= preferred || items;
+    }
+
+    private void EnsureItems()
+    {
+        if (!_itemsDirty)
+        {
+            return;
+        }
+
+        _runs.Clear();
+        if (_rich)
+        {
+            RichTextParser.Parse(_text, _runs);
+        }
+        else if (_text.Length > 0)
+        {
+            _runs.Add(new TextRun(_text));
+        }
+
+        _styles.Clear();
+        _items.Clear();
+        for (int r = 0; r < _runs.Count; r++)
+        {
+            TextRun run = _runs[r];
+            TtfMetrics metrics = _font.Face(run.Bold).Metrics;
+            _styles.Add(new Style(metrics, run.Size));
+            string s = run.Text;
+            for (int i = 0; i < s.Length; i++)
+            {
+                char c = s[i];
+                int cp = c;
+                if (char.IsSurrogate(c))
+                {
+                    cp = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])
+                        ? char.ConvertToUtf32(c, s[++i])
+                        : 0xFFFD;
+                }
+                else if (c == '\t')
+                {
+                    cp = Space;
+                }
+                else if (c == '\n')
+                {
+                    _items.Add(new Item(Newline, r, 0));
+                    continue;
+                }
+                else if (char.IsControl(c))
+                {
+                    continue;
+                }
+
+                if (!metrics.HasGlyph(cp))
+                {
+                    cp = TtfMetrics.MissingGlyphStandIn;
+                }
+
+                _items.Add(new Item(cp, r, metrics.BaseAdvance(cp)));
+            }
+        }
+
+        _itemsDirty = false;
+        _layoutDirty = true;
+        _preferredDirty = true;
+    }
+
+    private void EnsureLayout()
+    {
+        EnsureItems();
+        if (!_layoutDirty)
+        {
+            return;
+        }
+
+        float size = _size;
+        if (_shrinkToFit)
+        {
+            float max = NominalSize;
+            float min = _minSize > 0 ? MathF.Min(_minSize, max) : MathF.Min(1, max);
+            size = max;
+            while (!Fits(size) && size > min)
+            {
+                // A fractional maximum steps to the whole size below it, then by whole pixels.
+                size = MathF.Max(min, MathF.Ceiling(size) - 1);
+            }
+        }
+
+        _appliedSize = size;
+        Place(size);
+        _layoutDirty = false;
+        _version++;
+    }
+
+    private bool Fits(float size)
+    {
+        float height = Pass(size, WrapWidth, _scratch, out float width);
+        return height <= _height + Epsilon && width <= _width + Epsilon;
+    }
+
+    private float SizeOf(in Style style, float baseSize)
+    {
+        if (style.Size is not { } explicitSize)
+        {
+            return baseSize;
+        }
+
+        float nominal = NominalSize;
+        return _shrinkToFit && baseSize != nominal && nominal > 0 ? explicitSize * baseSize / nominal : explicitSize;
+    }
+
+    private float AdvanceOf(in Item item, float baseSize) =>
+        TtfMetrics.ScaleBase(item.BaseAdvance, SizeOf(_styles[item.Style], baseSize));
+
+    /// <summary>Breaks the text into lines at <paramref name="baseSize"/>; returns the block height and the widest line's width.</summary>
+    private float Pass(float baseSize, float wrapWidth, List<Span> lines, out float maxWidth)
+    {
+        lines.Clear();
+        maxWidth = 0;
+        if (_items.Count == 0 || !(baseSize > 0))
+        {
+            return 0;
+        }
+
+        int n = _items.Count;
+        int i = 0;
+        while (true)
+        {
+            int start = i;
+            float x = 0;
+            int breakAt = -1;
+            bool content = false;
+            bool wrapped = false;
+            while (i < n)
+            {
+                Item item = _items[i];
+                if (item.Codepoint == Newline)
+                {
+                    break;
+                }
+
+                float advance = AdvanceOf(item, baseSize);
+                if (item.Codepoint == Space)
+                {
+                    if (content && _items[i - 1].Codepoint != Space)
+                    {
+                        breakAt = i;
+                    }
+
+                    x += advance;
+                    i++;
+                    continue;
+                }
+
+                if (content && x + advance > wrapWidth + Epsilon)
+                {
+                    if (breakAt >= 0)
+                    {
+                        // Back to the last space: the word that did not fit starts the next line.
+                        lines.Add(Measure(start, breakAt, baseSize));
+                        i = breakAt;
+                        while (i < n && _items[i].Codepoint == Space)
+                        {
+                            i++;
+                        }
+                    }
+                    else
+                    {
+                        lines.Add(Measure(start, i, baseSize));
+                    }
+
+                    wrapped = true;
+                    break;
+                }
+
+                x += advance;
+                content = true;
+                i++;
+            }
+
+            if (!wrapped)
+            {
+                lines.Add(Measure(start, i, baseSize));
+                if (i >= n)
+                {
+                    break;
+                }
+
+                i++; // past the '\n'
+            }
+        }
+
+        float height = 0;
+        foreach (Span line in lines)
+        {
+            height += line.Height;
+            maxWidth = MathF.Max(maxWidth, line.Width);
+        }
+
+        return height;
+    }
+
+    private Span Measure(int start, int end, float baseSize)
+    {
+        float width = 0, visible = 0, ascent = 0, descent = 0, lineHeight = 0;
+        for (int i = start; i < end; i++)
+        {
+            Item item = _items[i];
+            Style style = _styles[item.Style];
+            float size = SizeOf(style, baseSize);
+            width += TtfMetrics.ScaleBase(item.BaseAdvance, size);
+            if (item.Codepoint != Space)
+            {
+                visible = width;
+            }
+
+            ascent = MathF.Max(ascent, style.Metrics.Ascent(size));
+            descent = MathF.Max(descent, style.Metrics.Descent(size));
+            lineHeight = MathF.Max(lineHeight, style.Metrics.LineHeight(size));
+        }
+
+        if (start == end)
+        {
+            // An empty line is as tall as a line of the base font.
+            TtfMetrics metrics = _font.Metrics;
+            ascent = metrics.Ascent(baseSize);
+            descent = metrics.Descent(baseSize);
+            lineHeight = metrics.LineHeight(baseSize);
+        }
+
+        return new Span(start, end, visible, ascent, descent, lineHeight * _lineSpacing);
+    }
+
+    private void Place(float baseSize)
+    {
+        float blockHeight = Pass(baseSize, WrapWidth, _spans, out float maxWidth);
+        _glyphs.Clear();
+        _lines.Clear();
+        _overflows = blockHeight > _height + Epsilon || maxWidth > _width + Epsilon;
+        if (_spans.Count == 0)
+        {
+            _bounds = default;
+            return;
+        }
+
+        int row = (int)_align / 3, column = (int)_align % 3;
+        float top = row switch
+        {
+            0 => _height,
+            1 => (_height + blockHeight) / 2,
+            _ => blockHeight,
+        };
+
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        foreach (Span span in _spans)
+        {
+            float bottom = top - span.Height;
+            float baseline = bottom + ((span.Height - span.Ascent - span.Descent) / 2) + span.Descent;
+            float x = column * (_width - span.Width) / 2;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + span.Width);
+            int first = _glyphs.Count;
+            float pen = x;
+            for (int i = span.Start; i < span.End; i++)
+            {
+                Item item = _items[i];
+                Style style = _styles[item.Style];
+                TextRun run = _runs[item.Style];
+                float size = SizeOf(style, baseSize);
+                float advance = TtfMetrics.ScaleBase(item.BaseAdvance, size);
+                _glyphs.Add(new PlacedGlyph(item.Codepoint, pen, baseline - style.Metrics.Descent(size), size, advance, run.Color, run.Bold, run.Link, _lines.Count));
+                pen += advance;
+            }
+
+            _lines.Add(new TextLine(first, _glyphs.Count - first, x, span.Width, bottom, span.Height, baseline));
+            top = bottom;
+        }
+
+        _bounds = new RectF(left, top, right - left, blockHeight);
+    }
+
+    private readonly record struct Style(TtfMetrics Metrics, float? Size);
+
+    private readonly record struct Item(int Codepoint, int Style, int BaseAdvance);
+
+    private readonly record struct Span(int Start, int End, float Width, float Ascent, float Descent, float Height);
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Host.Graphics;
+using Host.Text;
+
+namespace Host.Ui;
+
+/// <summary>Text in a rect: rich tags, wrapping at spaces, alignment, shrink to fit, links.</summary>
+public sealed class UiText : UiGraphic, ILayoutElement
+{
+    private TextLayout? _layout;
+    private FontAsset? _font;
+    private string _text = "";
+    private float _size = 36;
+    private TextAlign _align = TextAlign.TopLeft;
+    private bool _wrap = true;
+    private bool _rich = true;
+    private bool _shrink;
+    private float _minSize = 10;
+    private float _maxSize = 72;
+    private float _lineSpacing = 1;
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The face; the runtime's default font when null.</summary>
+    public FontAsset? Font
+    {
+        get => _font;
+        set => _font = value;
+    }
+
+    public float Size
+    {
+        get => _size;
+        set => _size = value;
+    }
+
+    public TextAlign Align
+    {
+        get => _align;
+        set => _align = value;
+    }
+
+    public bool Wrap
+    {
+        get => _wrap;
+        set => _wrap = value;
+    }
+
+    public bool Rich
+    {
+        get => _rich;
+        set => _rich = value;
+    }
+
+    /// <summary>Shrinks from <see cref="MaxSize"/> down to <see cref="MinSize"/> until the text fits.</summary>
+    public bool ShrinkToFit
+    {
+        get => _shrink;
+        set => _shrink = value;
+    }
+
+    public float MinSize
+    {
+        get => _minSize;
+        set => _minSize = value;
+    }
+
+    public float MaxSize
+    {
+        get => _maxSize;
+        set => _maxSize = value;
+    }
+
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => _lineSpacing = value;
+    }
+
+    /// <summary>The text's own size: unwrapped width, height at the rect's width.</summary>
+    public Vector2 PreferredSize => Layout().PreferredSize;
+
+    /// <summary>The size the text is drawn at (smaller than <see cref="Size"/> when shrunk).</summary>
+    public float AppliedSize => Layout().AppliedSize;
+
+    /// <summary>The laid-out text, for callers that need lines or glyph places.</summary>
+    public TextLayout Layout()
+    {
+        FontAsset font = _font ?? Fonts.Default;
+        _layout ??= new TextLayout(font);
+        if (!ReferenceEquals(_layout.Font, font))
+        {
+            _layout.Font = font;
+        }
+
+        Vector2 box = RectTransform.Size;
+        _layout.Text = _text;
+        _layout.Rich = _rich;
+        _layout.Size = _size;
+        _layout.Align = _align;
+        _layout.Wrap = _wrap;
+        _layout.ShrinkToFit = _shrink;
+        _layout.MinSize = _minSize;
+        _layout.MaxSize = _maxSize;
+        _layout.LineSpacing = _lineSpacing;
+        _layout.BoxSize = box;
+        return _layout;
+    }
+
+    /// <summary>The link id under a screen point, or null.</summary>
+    public string? FindLinkAt(Vector2 screen, Display.ViewCamera? cam = null)
+    {
+        Vector3 local = RectTransform.ScreenToLocal(screen, cam);
+        RectF r = RectTransform.Rect;
+        return Layout().FindLinkAt(new Vector2(local.X - r.X, local.Y - r.Y));
+    }
+
+    float ILayoutElement.MinWidth => 0;
+
+    float ILayoutElement.PreferredWidth => PreferredSize.X;
+
+    float ILayoutElement.FlexibleWidth => -1;
+
+    float ILayoutElement.MinHeight => 0;
+
+    float ILayoutElement.PreferredHeight => PreferredSize.Y;
+
+    float ILayoutElement.FlexibleHeight => -1;
+
+    int ILayoutElement.LayoutPriority => 0;
+
+    void ILayoutElement.CalculateLayoutInputHorizontal()
+    {
+    }
+
+    void ILayoutElement.CalculateLayoutInputVertical()
+    {
+    }
+
+    protected internal override void Paint(in UiPaintContext ctx)
+    {
+        if (_text.Length == 0)
+        {
+            return;
+        }
+
+        TextLayout layout = Layout();
+        Vector2 box = layout.BoxSize;
+        RectF screen = ctx.UnrotatedRect;
+        float scale = box.X > 0 ? screen.Width / box.X : (box.Y > 0 ? screen.Height / box.Y : 1);
+        Rgba baseColor = Color;
+        FontAsset font = layout.Font;
+        foreach (PlacedGlyph g in layout.Glyphs)
+        {
+            if (g.Codepoint == ' ')
+            {
+                continue;
+            }
+
+            Rgba c = g.Color ?? baseColor;
+            c = c with { A = (byte)(c.A * baseColor.A / 255) };
+            c = c.WithAlpha(ctx.Alpha);
+            if (Effect is not null)
+            {
+                c = Effect.Apply(c);
+            }
+
+            if (c.A == 0)
+            {
+                continue;
+            }
+
+            FontAsset face = font.Face(g.Bold);
+            ctx.List.Glyph(FontKey(face), g.Codepoint, screen.X + (g.X * scale), screen.Y + (g.Y * scale), g.Size * scale, c);
+        }
+    }
+
+    /// <summary>How the renderer finds the face: its file, or its name for fonts made in code.</summary>
+    internal static string FontKey(FontAsset font) => font.File ?? font.Name;
+
+    public override bool HitsAt(Vector2 screenPoint) => true;
+}
