@@ -239,7 +239,7 @@ public sealed class RaylibPlatform : IPlatform
         RenderArea = WindowLayout.FitRenderArea(size);
 
         _renderer.LoadFonts(options.DataRoot ?? Path.Combine(AppContext.BaseDirectory, "data"));
-        _audio = RaylibAudio.Open();
+        _audio = RaylibAudio.Open(options.Audio);
     }
 
     private void WaitOneFrame()

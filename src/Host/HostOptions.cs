@@ -40,6 +40,9 @@ public sealed class HostOptions
 
     public int TargetFps { get; set; } = 60;
 
+    /// <summary>Auto opens the sound device when there is one; Silent never does.</summary>
+    public Audio.AudioMode Audio { get; set; } = Host.Audio.AudioMode.Auto;
+
     /// <summary>A notch or rounded corners to simulate: the safe area in pixels from the bottom-left.</summary>
     public IntRect? SimulatedSafeArea { get; set; }
 

@@ -2,7 +2,10 @@ using Xunit;
 
 namespace Host.Raylib.Tests;
 
-/// <summary>A test that opens a real window: skipped when there is neither a display nor Xvfb to start one.</summary>
+/// <summary>
+/// A test that opens a real window: skipped when there is neither a display nor Xvfb to start one, and, for
+/// tests that drive the pointer from outside, when xdotool is missing.
+/// </summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
 public sealed class WindowFactAttribute : FactAttribute
 {
@@ -18,4 +21,20 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "No DISPLAY and no Xvfb: install xvfb or run under xvfb-run -a";
         }
     }
+
+    /// <summary>Also needs xdotool to press the real mouse.</summary>
+    public bool NeedsXdotool
+    {
+        get => _needsXdotool;
+        set
+        {
+            _needsXdotool = value;
+            if (value && Skip == null && Xdotool.Find() == null)
+            {
+                Skip = "xdotool is not installed: apt-get install xdotool";
+            }
+        }
+    }
+
+    private bool _needsXdotool;
 }

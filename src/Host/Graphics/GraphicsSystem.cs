@@ -36,6 +36,9 @@ public sealed class GraphicsSystem
 
     public ITextureFactory Textures => _runtime.Platform.Textures;
 
+    /// <summary>The sorting layers canvases and world renderers share.</summary>
+    public SortingLayerTable Layers { get; } = new();
+
     /// <summary>Live cameras, in the order they became live.</summary>
     public IReadOnlyList<ViewCamera> Cameras => _cameras;
 
@@ -110,7 +113,7 @@ public sealed class GraphicsSystem
         {
             if (r.IsLive)
             {
-                r.LayerIndex = SortingLayers.IndexOf(r.SortingLayer);
+                r.LayerIndex = Layers.IndexOf(r.SortingLayer);
                 _sorted.Add(r);
             }
         }

@@ -1,57 +1,20 @@
 namespace Host.Graphics;
 
-/// <summary>The named layers canvases and world renderers sort by, in order; "Default" is always first.</summary>
+/// <summary>
+/// The named layers canvases and world renderers sort by, in order, for the current runtime (the game defines
+/// "Default" and its own layers at boot). Without a runtime a table holding only "Default" answers.
+/// </summary>
 public static class SortingLayers
 {
-    private static readonly object Gate = new();
-    private static readonly List<string> Names = new() { "Default" };
-    private static readonly HashSet<string> Warned = new();
+    private static readonly SortingLayerTable Fallback = new();
 
-    public static IReadOnlyList<string> All
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return Names.ToArray();
-            }
-        }
-    }
+    private static SortingLayerTable Table => HostRuntime.Current?.Graphics?.Layers ?? Fallback;
 
-    /// <summary>Sets the layers after "Default", in order.</summary>
-    public static void Define(params string[] namesInOrder)
-    {
-        lock (Gate)
-        {
-            Names.Clear();
-            Names.Add("Default");
-            foreach (string n in namesInOrder)
-            {
-                if (!Names.Contains(n))
-                {
-                    Names.Add(n);
-                }
-            }
-        }
-    }
+    public static IReadOnlyList<string> All => Table.All;
 
-    /// <summary>The layer's index; an unknown name counts as "Default", with one warning per name.</summary>
-    public static int IndexOf(string name)
-    {
-        lock (Gate)
-        {
-            int i = Names.IndexOf(name);
-            if (i >= 0)
-            {
-                return i;
-            }
+    /// <summary>Sets the layers in order; "Default" stays first unless it is named elsewhere in the list.</summary>
+    public static void Define(params string[] namesInOrder) => Table.Define(namesInOrder);
 
-            if (Warned.Add(name))
-            {
-                HostLog.Warning($"Sorting layer {name} is not defined; drawing it on Default");
-            }
-
-            return 0;
-        }
-    }
+    /// <summary>The layer's index; an unknown name sorts as "Default", with one warning per name.</summary>
+    public static int IndexOf(string name) => Table.IndexOf(name);
 }

@@ -12,6 +12,8 @@ public sealed class InputState
     private readonly List<TouchPoint> _touches = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _held = new();
+    private readonly HashSet<int> _seen = new();
+    private readonly List<int> _lost = new();
     private bool _mouseWasDown;
 
     /// <summary>The switch for touch input as a whole; while off, <see cref="Touches"/> is empty.</summary>
@@ -51,24 +53,30 @@ public sealed class InputState
         TypedText = s.TypedText;
 
         _touches.Clear();
-        var seen = new HashSet<int>();
-        AddTouch(0, s.MousePosition, down, seen);
+        _seen.Clear();
+        AddTouch(0, s.MousePosition, down, _seen);
         foreach (PointerSample p in s.Touches)
         {
             if (p.Id != 0)
             {
-                AddTouch(p.Id, p.Position, p.Down, seen);
+                AddTouch(p.Id, p.Position, p.Down, _seen);
             }
         }
 
         // Fingers that vanished without an up (a backend lost them) end as cancelled.
-        foreach (int id in _downLastFrame.Keys.ToArray())
+        _lost.Clear();
+        foreach (int id in _downLastFrame.Keys)
         {
-            if (!seen.Contains(id))
+            if (!_seen.Contains(id))
             {
-                _touches.Add(new TouchPoint(id, _downLastFrame[id], Vector2.Zero, TouchStage.Cancel));
-                _downLastFrame.Remove(id);
+                _lost.Add(id);
             }
+        }
+
+        foreach (int id in _lost)
+        {
+            _touches.Add(new TouchPoint(id, _downLastFrame[id], Vector2.Zero, TouchStage.Cancel));
+            _downLastFrame.Remove(id);
         }
     }
 

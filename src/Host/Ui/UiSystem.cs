@@ -14,6 +14,7 @@ public sealed class UiSystem
     private readonly HostRuntime _runtime;
     private readonly List<UiCanvas> _canvases = new();
     private readonly List<UiCanvas> _sorted = new();
+    private readonly List<UiCanvas> _drawing = new();
     private readonly List<SceneObject> _walk = new();
     private readonly List<UiPick> _picks = new();
     private readonly List<UiPick> _probe = new();
@@ -202,7 +203,9 @@ public sealed class UiSystem
     /// <summary>Draws every canvas the filter lets through (all when null), back to front.</summary>
     public void Render(DrawList list, Predicate<UiCanvas>? include = null)
     {
-        foreach (UiCanvas canvas in DrawOrder().ToArray())
+        _drawing.Clear();
+        _drawing.AddRange(DrawOrder());
+        foreach (UiCanvas canvas in _drawing)
         {
             if (include is null || include(canvas))
             {

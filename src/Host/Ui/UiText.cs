@@ -8,16 +8,7 @@ namespace Host.Ui;
 public sealed class UiText : UiGraphic, ILayoutElement
 {
     private TextLayout? _layout;
-    private FontAsset? _font;
     private string _text = "";
-    private float _size = 36;
-    private TextAlign _align = TextAlign.TopLeft;
-    private bool _wrap = true;
-    private bool _rich = true;
-    private bool _shrink;
-    private float _minSize = 10;
-    private float _maxSize = 72;
-    private float _lineSpacing = 1;
 
     public string Text
     {
@@ -26,60 +17,24 @@ public sealed class UiText : UiGraphic, ILayoutElement
     }
 
     /// <summary>The face; the runtime's default font when null.</summary>
-    public FontAsset? Font
-    {
-        get => _font;
-        set => _font = value;
-    }
+    public FontAsset? Font { get; set; }
 
-    public float Size
-    {
-        get => _size;
-        set => _size = value;
-    }
+    public float Size { get; set; } = 36;
 
-    public TextAlign Align
-    {
-        get => _align;
-        set => _align = value;
-    }
+    public TextAlign Align { get; set; } = TextAlign.TopLeft;
 
-    public bool Wrap
-    {
-        get => _wrap;
-        set => _wrap = value;
-    }
+    public bool Wrap { get; set; } = true;
 
-    public bool Rich
-    {
-        get => _rich;
-        set => _rich = value;
-    }
+    public bool Rich { get; set; } = true;
 
     /// <summary>Shrinks from <see cref="MaxSize"/> down to <see cref="MinSize"/> until the text fits.</summary>
-    public bool ShrinkToFit
-    {
-        get => _shrink;
-        set => _shrink = value;
-    }
+    public bool ShrinkToFit { get; set; }
 
-    public float MinSize
-    {
-        get => _minSize;
-        set => _minSize = value;
-    }
+    public float MinSize { get; set; } = 10;
 
-    public float MaxSize
-    {
-        get => _maxSize;
-        set => _maxSize = value;
-    }
+    public float MaxSize { get; set; } = 72;
 
-    public float LineSpacing
-    {
-        get => _lineSpacing;
-        set => _lineSpacing = value;
-    }
+    public float LineSpacing { get; set; } = 1;
 
     /// <summary>The text's own size: unwrapped width, height at the rect's width.</summary>
     public Vector2 PreferredSize => Layout().PreferredSize;
@@ -90,7 +45,7 @@ public sealed class UiText : UiGraphic, ILayoutElement
     /// <summary>The laid-out text, for callers that need lines or glyph places.</summary>
     public TextLayout Layout()
     {
-        FontAsset font = _font ?? Fonts.Default;
+        FontAsset font = Font ?? Fonts.Default;
         _layout ??= new TextLayout(font);
         if (!ReferenceEquals(_layout.Font, font))
         {
@@ -99,14 +54,14 @@ public sealed class UiText : UiGraphic, ILayoutElement
 
         Vector2 box = RectTransform.Size;
         _layout.Text = _text;
-        _layout.Rich = _rich;
-        _layout.Size = _size;
-        _layout.Align = _align;
-        _layout.Wrap = _wrap;
-        _layout.ShrinkToFit = _shrink;
-        _layout.MinSize = _minSize;
-        _layout.MaxSize = _maxSize;
-        _layout.LineSpacing = _lineSpacing;
+        _layout.Rich = Rich;
+        _layout.Size = Size;
+        _layout.Align = Align;
+        _layout.Wrap = Wrap;
+        _layout.ShrinkToFit = ShrinkToFit;
+        _layout.MinSize = MinSize;
+        _layout.MaxSize = MaxSize;
+        _layout.LineSpacing = LineSpacing;
         _layout.BoxSize = box;
         return _layout;
     }

@@ -8,12 +8,13 @@ namespace Host.Ui;
 /// A one-line text entry: a click focuses it; while focused it takes the typed text and Backspace (one
 /// character, a surrogate pair as one), and Enter, a press elsewhere or becoming not interactable ends the
 /// focus. Only one field is focused at a time. <see cref="Changed"/> is raised at most once a frame with the
-/// new value. Showing the text is left to the tree (listen to <see cref="Changed"/>).
+/// new value; <see cref="TextView"/>, when set, shows it.
 /// </summary>
 public sealed class UiTextField : UiSelectable
 {
     private string _value = "";
     private int _maxLength;
+    private UiText? _view;
 
     /// <summary>The text; setting it cuts it to <see cref="MaxLength"/> and raises <see cref="Changed"/> when it changes.</summary>
     public string Value
@@ -34,6 +35,21 @@ public sealed class UiTextField : UiSelectable
     }
 
     public UiEvent<string> Changed { get; } = new();
+
+    /// <summary>The text that shows the value; its rich tags are turned off, so typed brackets show as typed.</summary>
+    public UiText? TextView
+    {
+        get => _view;
+        set
+        {
+            _view = value;
+            if (value is not null)
+            {
+                value.Rich = false;
+                value.Text = _value;
+            }
+        }
+    }
 
     public bool IsFocused => HostRuntime.Current?.Ui.FocusedField == this;
 
@@ -138,6 +154,11 @@ public sealed class UiTextField : UiSelectable
         }
 
         _value = text;
+        if (_view is { IsAlive: true } view)
+        {
+            view.Text = text;
+        }
+
         if (notify)
         {
             Changed.Invoke(text);

@@ -18,9 +18,9 @@ public sealed class UiTweenTests
         image.Color = new Rgba(10, 20, 30);
         Tween fade = Tweens.Fade(image, 0, 1).Eased(Ease.Linear);
 
-        host.Step(5);
-        Assert.Equal(new Rgba(10, 20, 30, 128), image.Color);
-        host.Step(5);
+        host.Step(4);
+        Assert.Equal(new Rgba(10, 20, 30, 153), image.Color);
+        host.Step(6);
         Assert.Equal(new Rgba(10, 20, 30, 0), image.Color);
         Assert.True(fade.IsFinished);
         Assert.Same(image, fade.Target);

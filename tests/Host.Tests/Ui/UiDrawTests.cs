@@ -66,8 +66,8 @@ public sealed class UiDrawTests
     [Fact]
     public void Canvases_draw_by_layer_then_order_and_siblings_in_order_with_group_alpha()
     {
-        SortingLayers.Define("ZVGyreLayer_Scene", "ZVGyreLayer_Popup");
         using HeadlessHost host = HeadlessHost.Start();
+        SortingLayers.Define("ZVGyreLayer_Scene", "ZVGyreLayer_Popup");
         (SceneObject popup, _) = MakeCanvas("ZVGyreLayer_Popup");
         (SceneObject scene2, _) = MakeCanvas("ZVGyreLayer_Scene", order: 2);
         (SceneObject scene1, _) = MakeCanvas("ZVGyreLayer_Scene", order: 1);
