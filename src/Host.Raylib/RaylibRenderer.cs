@@ -89,9 +89,10 @@ public sealed class RaylibRenderer : IRenderer, IRenderCapture, IDisposable
         _platform.BeginFrameDrawing();
         RL.ClearBackground(Color.Black);
         BeginSurface(offscreen: false);
-        foreach (DrawCommand c in frame.Commands)
+        IReadOnlyList<DrawCommand> commands = frame.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
-            Draw(c);
+            Draw(commands[i]);
         }
 
         EndSurface();

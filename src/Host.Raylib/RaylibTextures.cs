@@ -51,6 +51,7 @@ public sealed class RaylibTextures : ITextureFactory, IDisposable
         }
 
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         _targets[target.Id] = target;
         return new RenderTarget(width, height, new TextureAsset(name, width, height, target));
     }
@@ -144,7 +145,9 @@ public sealed class RaylibTextures : ITextureFactory, IDisposable
             return null;
         }
 
+        // Clamped, so that filtering at an edge does not blend in the opposite edge (sprite regions, nine-slice pieces).
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         _loaded[texture.Id] = texture;
         return new TextureAsset(name, texture.Width, texture.Height, texture);
     }

@@ -27,6 +27,7 @@ public sealed partial class HostRuntime
         CreateMotion();
         CreateAudio();
         CreateNet();
+        Rigs.RigAssets.Register(Assets);
     }
 
     /// <summary>Releases what the areas hold beyond the frame loop (network clients, devices).</summary>

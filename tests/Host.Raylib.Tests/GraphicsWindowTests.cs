@@ -1,5 +1,5 @@
 using System.Numerics;
-using Host.Assets;
+using Host.Display;
 using Host.Graphics;
 using Host.Objects;
 using Xunit;
@@ -23,7 +23,7 @@ public sealed class GraphicsWindowTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("graphics-window-").FullName;
 
-    public void Dispose() { foreach (string f in Directory.GetFiles(_folder, "*.png", SearchOption.AllDirectories)) { Directory.CreateDirectory("/tmp/gfxshots"); File.Copy(f, Path.Combine("/tmp/gfxshots", Path.GetFileName(f)), true); } Directory.Delete(_folder, recursive: true); } // TEMP
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
     public void A_panel_radial_fills_a_clipped_list_and_a_glyph_are_drawn_where_the_host_put_them()
@@ -185,6 +185,37 @@ public sealed class GraphicsWindowTests : IDisposable
         platform.Textures.Release(blur);
         platform.Textures.Release(target);
         Assert.Null(target.Texture.Handle);
+    }
+
+    [WindowFact]
+    public void A_camera_capture_holds_the_world_and_the_canvas_layers_and_draws_back()
+    {
+        string? shot = null;
+        var dark = new Rgba(10, 10, 10);
+        var yellow = new Rgba(250, 220, 60);
+        using (HostRuntime runtime = Boot(out SketchPainter painter))
+        {
+            ViewCamera camera = Scenes.Create("Main Camera").Add<ViewCamera>();
+            camera.IsMain = true;
+            camera.Clear = dark;
+            WorldSprite block = Scenes.Create("Block").Add<WorldSprite>();
+            block.Sprite = SpriteAsset.FromShape("Block", new ShapeSprite(new Vector2(100, 100), ShapeLayer.RoundedRect(0, Red)));
+            runtime.Graphics.AddLayerPainter((list, include) => list.Rect(new RectF(0, 600, 360, 40), yellow));
+            RenderTarget half = Textures.CreateTarget(180, 320);
+
+            Capture.CameraToTarget(camera, half);
+            painter.Sketch = (list, screen) => list.Texture(half.Texture, new RectF(0, 0, 180, 320), new RectF(0, 0, 180, 320), Rgba.White);
+            runtime.RunFrame();
+            shot = Capture.ScreenToFile("shots/capture.png");
+            runtime.RunFrame();
+        }
+
+        using PngPixels png = PngPixels.Load(shot!);
+        AssertColor(png, 180, 320, Red, "the world on the screen (1 unit = 64 px around the middle)");
+        AssertColor(png, 90, 160, Red, "the world in the half-size capture");
+        AssertColor(png, 20, 20, dark, "the capture's clear colour");
+        AssertColor(png, 90, 310, yellow, "the canvas layer, halved into the capture");
+        AssertColor(png, 300, 20, Background, "outside the capture");
     }
 
     private HostRuntime Boot(out SketchPainter painter)

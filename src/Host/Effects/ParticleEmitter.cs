@@ -117,7 +117,8 @@ public sealed class ParticleEmitter : UiGraphic
         {
             float from = _cycleTime;
             float to = from + remaining;
-            float end = Math.Min(to, duration);
+            bool cycleEnds = to >= duration - Epsilon;
+            float end = cycleEnds ? duration : to;
             BurstsIn(def, from, end);
 
             // Counted from the total time spent emitting, so rounding never loses or adds a particle.
@@ -129,7 +130,7 @@ public sealed class ParticleEmitter : UiGraphic
                 Emit(def, (int)Math.Min(due, int.MaxValue));
             }
 
-            if (to < duration - Epsilon)
+            if (!cycleEnds)
             {
                 _cycleTime = to;
                 return;

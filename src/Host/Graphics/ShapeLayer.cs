@@ -97,7 +97,7 @@ public sealed class ShapeLayer
     public static ShapeLayer Gradient(Rgba top, Rgba bottom) =>
         new() { Kind = ShapeKind.Gradient, Top = top, Bottom = bottom };
 
-    /// <summary>The same layer placed in another box (normalized over the sprite).</summary>
+    /// <summary>Places the layer in another box (normalized over the sprite).</summary>
     public ShapeLayer In(RectF box)
     {
         Box = box;

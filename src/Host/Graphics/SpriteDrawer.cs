@@ -18,10 +18,15 @@ namespace Host.Graphics;
 /// draws its main layer's colour as the sector (a circle as a pie of its radius, a ring as a ring sector, anything else
 /// as a pie clipped to the layer's box), and a texture or plain sprite a pie of the tint clipped to the rect.</item>
 /// <item>A <see cref="GraphicEffect"/> changes every colour; pictures are darkened by a grey tint under greyscale.</item>
+/// <item>A turned sprite turns its pieces about <see cref="SpriteDrawOptions.Pivot"/>; rounded rects, outlines, gradients
+/// and glyphs move with the turn but stay upright (the window cannot turn them).</item>
 /// </list>
 /// </summary>
 public static class SpriteDrawer
 {
+    /// <summary>How far an outlined triangle's corner may reach out, in outline widths.</summary>
+    private const float MiterLimit = 2.5f;
+
     /// <summary>Draws a sprite into a screen rect; no sprite draws a plain rect of the tint.</summary>
     public static void Draw(DrawList list, SpriteAsset? sprite, RectF dest, Rgba tint, in SpriteDrawOptions options)
     {
@@ -327,9 +332,10 @@ public static class SpriteDrawer
             return corner;
         }
 
+        // Sharp corners would grow long spikes: their reach is capped (a miter limit).
         float half = MathF.Acos(Math.Clamp(Vector2.Dot(u, v), -1, 1)) / 2;
-        float sin = MathF.Sin(half);
-        return sin < 1e-3f ? corner : corner - (Vector2.Normalize(bisector) * (width / sin));
+        float reach = MathF.Min(width / MathF.Max(MathF.Sin(half), 1e-3f), width * MiterLimit);
+        return corner - (Vector2.Normalize(bisector) * reach);
     }
 
     private static void DrawRadial(DrawList list, SpriteAsset? sprite, RectF dest, Rgba tint, in SpriteDrawOptions o, float amount)

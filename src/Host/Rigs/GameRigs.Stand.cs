@@ -25,15 +25,15 @@ public static partial class GameRigs
         Part(def, "counterTop", "counter", RigShape.Box(96, 7, Hex("#E8B47C"), 3), 0, 36, 4);
         Part(def, "sign", "counter", RigShape.Circle(16, Hex("#FFF4DC")), 0, 18, 5);
         Part(def, "icon", "sign", RigShape.Capsule(11, 6, Hex("#C9843E")), 0, 0, 6);
-        Part(def, "awning", "base", RigShape.Box(100, 14, awning, 3), 0, 88, 8);
+        Part(def, "awning", "base", RigShape.Box(96, 14, awning, 3), 0, 88, 8);
         for (int i = 0; i < 4; i++)
         {
-            Part(def, $"stripe{i + 1}", "awning", RigShape.Box(12.5f, 14, stripe), -37.5f + (25 * i), 0, 9);
+            Part(def, $"stripe{i + 1}", "awning", RigShape.Box(12, 14, stripe), -36 + (24 * i), 0, 9);
         }
 
         for (int i = 0; i < 5; i++)
         {
-            Part(def, $"scallop{i + 1}", "awning", RigShape.Circle(20, i % 2 == 0 ? awning : stripe), -40 + (20 * i), -7, 7);
+            Part(def, $"scallop{i + 1}", "awning", RigShape.Circle(19, i % 2 == 0 ? awning : stripe), -38 + (19 * i), -7, 7);
         }
 
         def.Skins["Bancada_Bakery"] = StandSkin(awning, stripe, Hex("#A86B35"), RigShape.Capsule(11, 6, Hex("#C9843E")));
@@ -41,9 +41,9 @@ public static partial class GameRigs
             Hex("#D94141"), Rgba.White, Hex("#2F8F4E"), RigShape.Triangle(12, 11, Hex("#F4C04E")));
 
         def.AddAnimation("Unlocked", 0.9f)
-            .Scale("base", (0, 0.2f, 0.2f), (0.35f, 1.06f, 1.06f), (0.55f, 0.96f, 0.96f), (0.75f, 1.02f, 1.02f), (0.9f, 1, 1))
+            .Scale("base", (0, 0.2f, 0.2f), (0.35f, 1.03f, 1.03f), (0.55f, 0.98f, 0.97f), (0.75f, 1.01f, 1.01f), (0.9f, 1, 1))
             .Alpha("base", (0, 0), (0.2f, 1))
-            .Angle("awning", (0.35f, -4), (0.55f, 3), (0.75f, -1), (0.9f, 0))
+            .Angle("awning", (0.35f, -1.5f), (0.55f, 1.2f), (0.75f, -0.5f), (0.9f, 0))
             .Scale("sign", (0.4f, 1, 1), (0.6f, 1.3f, 1.3f), (0.9f, 1, 1))
             .Event(0.35f, "Pop");
 

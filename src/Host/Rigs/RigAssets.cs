@@ -12,7 +12,7 @@ public static class RigAssets
     /// <summary>
     /// Lets JSON name <see cref="RigDef"/> as <c>"$type": "Rig"</c> and <see cref="ParticleDef"/> as
     /// <c>"$type": "Particles"</c>, and registers every <see cref="GameRigs"/> def at <c>Rigs/{Name}</c>
-    /// (so a template field can say "@Rigs/Chef"). Calling it again changes nothing.
+    /// (so a template field can say "@Rigs/Chef"). Calling it again is harmless.
     /// </summary>
     public static void Register(AssetStore store)
     {

@@ -51,6 +51,9 @@ public sealed class RigPlayer : UiGraphic
     private bool _draining;
     private int _plays;
 
+    /// <summary>Figures are decoration: by default presses pass through them to what lies below.</summary>
+    public RigPlayer() => CatchesPointer = false;
+
     /// <summary>
     /// The rig drawn and played. Setting it releases every run of the previous rig, takes the new rig's default
     /// skin and its setup pose.

@@ -66,6 +66,7 @@ public sealed class UiImage : UiGraphic, ILayoutElement
                 : default,
             Effect = Effect,
             KeepAspect = KeepAspect,
+            PixelScale = ctx.PixelScale,
         };
         SpriteDrawer.Draw(ctx.List, Sprite, ctx.UnrotatedRect, color, options);
     }

@@ -5,12 +5,16 @@ namespace Host.Ui;
 /// <summary>What a graphic gets to paint itself: the frame's draw list and its place on screen.</summary>
 public readonly struct UiPaintContext
 {
-    internal UiPaintContext(DrawList list, Quad corners, float alpha)
+    internal UiPaintContext(DrawList list, Quad corners, float alpha, float pixelScale = 1)
     {
         List = list;
         Corners = corners;
         Alpha = alpha;
+        PixelScale = pixelScale;
     }
+
+    /// <summary>Screen pixels per canvas unit (the root canvas's scale).</summary>
+    public float PixelScale { get; }
 
     public DrawList List { get; }
 

@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly List<UiCanvas> _canvases = new();
     private readonly List<UiCanvas> _sorted = new();
     private readonly List<UiCanvas> _drawing = new();
+    private float _paintScale = 1;
     private readonly List<SceneObject> _walk = new();
     private readonly List<UiPick> _picks = new();
     private readonly List<UiPick> _probe = new();
@@ -227,6 +228,7 @@ public sealed class UiSystem
             }
         }
 
+        _paintScale = RootScale(canvas);
         DrawNode(canvas.Object, list, alpha, canvas);
     }
 
@@ -284,7 +286,7 @@ public sealed class UiSystem
 
                     try
                     {
-                        g.Paint(new UiPaintContext(list, corners, alpha));
+                        g.Paint(new UiPaintContext(list, corners, alpha, _paintScale));
                     }
                     catch (Exception ex)
                     {

@@ -134,8 +134,11 @@ public sealed class UiText : UiGraphic, ILayoutElement
         }
     }
 
-    /// <summary>How the renderer finds the face: its file, or its name for fonts made in code.</summary>
-    internal static string FontKey(FontAsset font) => font.File ?? font.Name;
+    /// <summary>How the renderer finds the face: its asset path ("Fonts/Default"), or its name for fonts made in code.</summary>
+    internal static string FontKey(FontAsset font) =>
+        font.File is { } file && file.EndsWith(FontBook.FontExtension, StringComparison.OrdinalIgnoreCase)
+            ? file[..^FontBook.FontExtension.Length]
+            : font.Name;
 
     public override bool HitsAt(Vector2 screenPoint) => true;
 }

@@ -94,7 +94,7 @@ public sealed class GameRigsTests
         RigDef def = Build(name);
         RigPlayer player = MakePlayer(def);
         host.Step();
-        Assert.NotEmpty(host.LastFrame.Commands.Where(c => c.Kind != DrawKind.Clear));
+        Assert.Contains(host.LastFrame.Commands, c => c.Kind != DrawKind.Clear);
         AssertInDesignBox(host.LastFrame, $"{name} in its setup pose");
 
         foreach (string animation in animations)
