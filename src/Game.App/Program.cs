@@ -1,7 +1,9 @@
 using Game.Presentation.Boot;
+using Game.Simulation.Boot;
 using Host;
 using Host.Graphics;
 using Host.Headless;
+using Host.Objects;
 using Host.Platform;
 using Host.Raylib;
 
@@ -10,7 +12,11 @@ namespace Game.App;
 /// <summary>Boots the host on the game's first scene, in a window or headless.</summary>
 public static class Program
 {
-    public const string FirstScene = "Title";
+    /// <summary>Build index 0: the scene that boots the library.</summary>
+    public const string FirstScene = "BootScene";
+
+    /// <summary>Build index 1: the game's first scene, loaded when the boot ends.</summary>
+    public const string IgniterScene = GameInitilization.FirstGameScene;
 
     public static int Main(string[] args)
     {
@@ -59,8 +65,19 @@ public static class Program
         ClearColor = new Rgba(46, 29, 26),
         SimulatedNotch = args.Notch,
         FirstScene = FirstScene,
-        Scenes = catalog => catalog.Add(FirstScene, build => build.Create("TitleScreen").Add<TitleScreen>()),
+        Scenes = RegisterScenes,
     };
+
+    /// <summary>The game's scenes, in build order.</summary>
+    public static void RegisterScenes(SceneCatalog catalog)
+    {
+        catalog.Add(FirstScene, build =>
+        {
+            build.Create("TitleScreen").Add<TitleScreen>().ShowBootProgress = true;
+            build.Create("GameInitilization").Add<GameInitilization>();
+        });
+        catalog.Add(IgniterScene, build => build.Create("TitleScreen").Add<TitleScreen>());
+    }
 
     private static int Run(HostRuntime runtime, RaylibPlatform? window, AppArguments args)
     {

@@ -1,13 +1,16 @@
+using Game.Core.App;
 using Host;
 using Host.Display;
 using Host.Graphics;
+using Host.Timing;
 
 namespace Game.Presentation.Boot;
 
 /// <summary>
-/// The first scene's placeholder: a bistro title card under a striped awning, with the game's name,
-/// a subtitle and a frame counter. Drawn from rounded rectangles and text only, laid out for a
-/// 540×960 portrait screen and scaled with the screen.
+/// The bistro title card under a striped awning, with the game's name and a subtitle. On the boot scene
+/// the counter carries a loading bar that follows the library's start-up progress; elsewhere it shows a
+/// frame counter. Drawn from rounded rectangles and text only, laid out for a 540×960 portrait screen
+/// and scaled with the screen.
 /// </summary>
 public sealed class TitleScreen : Painter
 {
@@ -30,8 +33,42 @@ public sealed class TitleScreen : Painter
     private static readonly Rgba WoodLip = new(156, 98, 60);
     private static readonly Rgba WoodSeam = new(78, 44, 28);
 
+    private static readonly Rgba BarTrack = new(58, 32, 20);
+    private static readonly Rgba BarShine = new(255, 236, 190, 110);
+
     /// <summary>The counter's height as a share of the screen's.</summary>
     private const float CounterHeight = 0.15f;
+
+    /// <summary>How fast the bar catches up with the published progress (share of the gap closed per second).</summary>
+    private const float BarCatchUp = 6f;
+
+    private float progress;
+    private float shownProgress;
+
+    /// <summary>Show the library's start-up progress as a loading bar instead of the frame counter.</summary>
+    public bool ShowBootProgress { get; set; }
+
+    /// <summary>The last start-up progress published, 0 to 1.</summary>
+    public float Progress => progress;
+
+    /// <summary>The line under the bar for a start-up progress.</summary>
+    public static string StatusText(float progress) => progress switch
+    {
+        < ZVApp.FIREBASE_INITIALIZED_PROGRESS => "Checking the pantry",
+        < ZVApp.MODULES_CREATED_PROGRESS => "Setting the tables",
+        < ZVApp.FINISH_INITIALIZATION_PROGRESS => "Warming up the kitchen",
+        _ => "Opening the doors",
+    };
+
+    protected override void OnCreated() => ZVApp.InitializationProgressEvent += OnProgress;
+
+    protected override void OnRemoved() => ZVApp.InitializationProgressEvent -= OnProgress;
+
+    protected override void OnFrame(FrameClock t)
+    {
+        float gap = progress - shownProgress;
+        shownProgress = MathF.Abs(gap) < 0.002f ? progress : shownProgress + (gap * MathF.Min(1f, BarCatchUp * t.RealDelta));
+    }
 
     protected override void Paint(DrawList list, IntSize screen)
     {
@@ -84,9 +121,39 @@ public sealed class TitleScreen : Painter
         long frame = HostRuntime.Current?.FrameCount ?? 0;
         float footerY = (h * CounterHeight / 2) - (20 * s);
         bool lit = frame / 30 % 2 == 0;
+        if (ShowBootProgress)
+        {
+            PaintLoadingBar(list, x, cardW - (88 * s), footerY, s, lit);
+            return;
+        }
+
         list.Rect(new RectF(x, footerY + (8 * s), 12 * s, 12 * s), lit ? Mustard : Mustard.WithAlpha(0.35f), 6 * s);
         list.Text($"Frame {frame}", x + (24 * s), footerY, 26 * s, FooterInk);
     }
+
+    /// <summary>A rounded bar on the counter that fills with the start-up progress, a status line and the percentage above it.</summary>
+    private void PaintLoadingBar(DrawList list, float x, float width, float y, float s, bool lit)
+    {
+        float shown = Math.Clamp(shownProgress, 0f, 1f);
+        float barH = 16 * s;
+        var track = new RectF(x, y - (6 * s), width, barH);
+        list.Rect(track with { Y = track.Y - (3 * s) }, new Rgba(0, 0, 0, 60), barH / 2);
+        list.Rect(track, BarTrack, barH / 2);
+        float fill = MathF.Max(barH, width * shown);
+        if (shown > 0)
+        {
+            list.Rect(track with { Width = fill }, Mustard, barH / 2);
+            list.Rect(new RectF(track.X + (barH / 2), track.YMax - (5 * s), MathF.Max(0, fill - barH), 3 * s), BarShine, 1.5f * s);
+        }
+
+        int percent = (int)MathF.Round(shown * 100f);
+        string status = StatusText(shown) + (lit ? "..." : "..");
+        list.Text(status, x, y + (22 * s), 24 * s, FooterInk);
+        string label = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        list.Text(label, x + width - (label.Length * 15 * s), y + (22 * s), 24 * s, Mustard, bold: true);
+    }
+
+    private void OnProgress(float value) => progress = Math.Clamp(value, 0f, 1f);
 
     private static void PaintAwning(DrawList list, float w, float h, float s)
     {

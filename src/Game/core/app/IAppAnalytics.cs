@@ -1,0 +1,10 @@
+using Game.Core.Config;
+
+namespace Game.Core.App;
+
+/// <summary>The app-level analytics events.</summary>
+public interface IAppAnalytics
+{
+    /// <summary>"zv_install": the first launch, with the network state, whether the app was resumed and the boot's length.</summary>
+    void LogInstall(WebRequests.InternetStatus reachability, bool resumedApp, TimeSpan loadingTime);
+}

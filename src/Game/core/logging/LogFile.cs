@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text;
+using Host;
+
+namespace Game.Core.Logging;
+
+/// <summary>
+/// The game's log on disk, "Logs/game.log" in the persistent data folder: one line per record, local time
+/// with its offset, level, category, source and message. When the file grows past <see cref="MaxBytes"/> it
+/// is moved to game.1.log (older ones shift up to game.3.log, the oldest is dropped) and a new one begins.
+/// Safe from any thread; a file that cannot be written is given up with one console warning.
+/// </summary>
+internal static class LogFile
+{
+    public const string FolderName = "Logs";
+    public const string FileName = "game.log";
+    public const int KeptFiles = 3;
+
+    private static readonly object Gate = new();
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private static FileStream? _stream;
+    private static string? _path;
+    private static string? _failedPath;
+
+    /// <summary>The size at which the file is rotated.</summary>
+    public static long MaxBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>The file of the running host, or null when there is none.</summary>
+    public static string? CurrentPath
+    {
+        get
+        {
+            HostRuntime? runtime = HostRuntime.Current;
+            return runtime is null ? null : Path.Combine(runtime.Paths.PersistentData, FolderName, FileName);
+        }
+    }
+
+    public static void Write(Log record)
+    {
+        string? path = CurrentPath;
+        if (path is null)
+        {
+            return;
+        }
+
+        byte[] line = Utf8.GetBytes(Format(record));
+        string? problem = null;
+        lock (Gate)
+        {
+            if (path == _failedPath)
+            {
+                return;
+            }
+
+            try
+            {
+                FileStream stream = Open(path);
+                if (stream.Length > 0 && stream.Length + line.Length > MaxBytes)
+                {
+                    stream = Rotate(path);
+                }
+
+                stream.Write(line);
+                stream.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                CloseLocked();
+                _failedPath = path;
+                problem = $"The log file {path} can't be written, so it is no longer kept: {e.Message}";
+            }
+        }
+
+        if (problem is not null)
+        {
+            HostLog.Warning(problem);
+        }
+    }
+
+    /// <summary>Closes the file; the next record opens it again.</summary>
+    public static void Close()
+    {
+        lock (Gate)
+        {
+            CloseLocked();
+            _failedPath = null;
+        }
+    }
+
+    /// <summary>"2024-05-01 14:03:07.123 +02:00 Warning  [Ads] Banner: message", later lines of the message indented.</summary>
+    internal static string Format(Log record)
+    {
+        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(record.Time, DateTimeKind.Utc), TimeZoneInfo.Local);
+        TimeSpan offset = TimeZoneInfo.Local.GetUtcOffset(local);
+        var line = new StringBuilder(64 + record.Message.Length);
+        line.Append(local.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
+            .Append(offset < TimeSpan.Zero ? " -" : " +")
+            .Append(offset.Duration().ToString("hh\\:mm", CultureInfo.InvariantCulture))
+            .Append(' ')
+            .Append(record.Level.ToString().PadRight(8))
+            .Append(" [").Append(record.SourceType.ToString()).Append("] ");
+        if (record.Source.Length > 0)
+        {
+            line.Append(record.Source).Append(": ");
+        }
+
+        line.Append(record.Message.ReplaceLineEndings("\n    ")).Append('\n');
+        return line.ToString();
+    }
+
+    private static FileStream Open(string path)
+    {
+        if (_stream is not null && _path == path)
+        {
+            return _stream;
+        }
+
+        // Another host (a new test, a restart) has its own folder.
+        CloseLocked();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _path = path;
+        return _stream;
+    }
+
+    private static FileStream Rotate(string path)
+    {
+        CloseLocked();
+        string Numbered(int n) => Path.Combine(Path.GetDirectoryName(path)!, $"game.{n}.log");
+        File.Delete(Numbered(KeptFiles));
+        for (int n = KeptFiles - 1; n >= 1; n--)
+        {
+            if (File.Exists(Numbered(n)))
+            {
+                File.Move(Numbered(n), Numbered(n + 1));
+            }
+        }
+
+        File.Move(path, Numbered(1));
+        return Open(path);
+    }
+
+    private static void CloseLocked()
+    {
+        _stream?.Dispose();
+        _stream = null;
+        _path = null;
+    }
+}

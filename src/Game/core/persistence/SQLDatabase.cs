@@ -1,0 +1,232 @@
+using System.Globalization;
+using Host;
+using Host.Storage;
+using SQLite;
+
+namespace Game.Core.Persistence;
+
+/// <summary>
+/// A SQLite file with a fixed list of row types. Opening it creates each listed table that is missing, adds
+/// the columns a listed row type has and its table lacks (existing rows get null there; no column is ever
+/// changed or dropped) and creates missing indexes. Every write is one insert-or-replace or one delete in a
+/// transaction of its own. Messages go straight to the engine console. Main thread only.
+/// </summary>
+public sealed class SQLDatabase : IDatabase, IDisposable
+{
+    public const string ERROR_CREATE_TABLE = "Failed to create table {0} in DB {1} with error {2}";
+    public const string ERROR_SAVE = "Failed to save {0} in DB {1} with error {2}";
+    public const string ERROR_DELETE = "Failed to delete {0} from DB {1} with error {2}";
+    public const string ERROR_OPEN = "Failed to open DB {0} at {1} with error {2}";
+    public const string WARNING_ALREADY_OPEN = "Cant open an already established connection with: ";
+    public const string WARNING_CLOSE_NULL = "Cant close a null connection with: ";
+    public const string NO_SUCH_ROW = "no row has that primary key";
+
+    private readonly List<Type> tableTypes;
+
+    private SQLiteConnection? connection;
+
+    /// <summary>The file name + ".db" in the persistent data folder.</summary>
+    public SQLDatabase(string name, IEnumerable<Type> tableTypes)
+        : this(name, Path.Combine(HostPaths.PersistentData, ZVDatabase.FileNameOf(name ?? throw new ArgumentNullException(nameof(name)))), tableTypes)
+    {
+    }
+
+    public SQLDatabase(string name, string path, IEnumerable<Type> tableTypes)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(tableTypes);
+        DatabaseName = name;
+        DBPath = path;
+        this.tableTypes = tableTypes.ToList();
+        if (this.tableTypes.Any(t => t is null))
+        {
+            throw new ArgumentException("A row type is null", nameof(tableTypes));
+        }
+
+        OpenConnection();
+        CreateTables();
+    }
+
+    public string DBPath { get; }
+
+    public string DatabaseName { get; }
+
+    /// <summary>The row types, in the order their tables are created.</summary>
+    public IReadOnlyList<Type> TableTypes => tableTypes;
+
+    public bool IsOpen => connection is not null;
+
+    /// <summary>Opens the connection (again, after <see cref="CloseConnection"/>). A file that cannot be opened is logged and leaves no connection.</summary>
+    public void OpenConnection()
+    {
+        if (connection is not null)
+        {
+            HostLog.Warning(WARNING_ALREADY_OPEN + DBPath);
+            return;
+        }
+
+        try
+        {
+            string? parent = Path.GetDirectoryName(DBPath);
+            if (!string.IsNullOrEmpty(parent))
+            {
+                Directory.CreateDirectory(parent);
+            }
+
+            connection = SqliteConnections.Open(DBPath);
+        }
+        catch (Exception e)
+        {
+            connection = null;
+            HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message));
+        }
+    }
+
+    public void CloseConnection()
+    {
+        if (connection is null)
+        {
+            HostLog.Warning(WARNING_CLOSE_NULL + DBPath);
+            return;
+        }
+
+        SQLiteConnection closing = connection;
+        connection = null;
+        closing.Dispose();
+    }
+
+    public bool InsertData<T>(T row)
+        where T : new()
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return InTransaction(row, ERROR_SAVE, c =>
+        {
+            c.InsertOrReplace(row, typeof(T));
+            return null;
+        });
+    }
+
+    public bool DeleteData<T>(T row)
+        where T : new()
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return InTransaction(row, ERROR_DELETE, c =>
+        {
+            TableMapping map = c.GetMapping<T>();
+            if (map.PK is null)
+            {
+                throw new NotSupportedException($"{map.TableName} has no primary key to delete by");
+            }
+
+            return c.Delete<T>(map.PK.GetValue(row)) == 0 ? NO_SUCH_ROW : null;
+        });
+    }
+
+    public TableQuery<T> GetTable<T>()
+        where T : new() => RequireConnection().Table<T>();
+
+    public List<T> ReadQuery<T>(string query, string errorFormat, params object?[] args)
+        where T : new()
+    {
+        ArgumentNullException.ThrowIfNull(query);
+        try
+        {
+            return RequireConnection().Query<T>(query, args ?? Array.Empty<object>());
+        }
+        catch (Exception e)
+        {
+            HostLog.Error(FormatError(errorFormat, e.Message));
+            return new List<T>();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (connection is not null)
+        {
+            CloseConnection();
+        }
+    }
+
+    private void CreateTables()
+    {
+        if (connection is null)
+        {
+            return;
+        }
+
+        foreach (Type type in tableTypes)
+        {
+            try
+            {
+                SqliteSchema.CreateTable(connection, type);
+            }
+            catch (Exception e)
+            {
+                HostLog.Error(Format(ERROR_CREATE_TABLE, type, DatabaseName, e.Message));
+            }
+        }
+    }
+
+    /// <summary>Runs one write in a transaction: committed when it reports no problem, else rolled back and logged.</summary>
+    private bool InTransaction(object row, string errorTemplate, Func<SQLiteConnection, string?> write)
+    {
+        bool began = false;
+        try
+        {
+            SQLiteConnection open = RequireConnection();
+            open.BeginTransaction();
+            began = true;
+            string? problem = write(open);
+            if (problem is null)
+            {
+                open.Commit();
+                return true;
+            }
+
+            HostLog.Error(Format(errorTemplate, row, DatabaseName, problem));
+        }
+        catch (Exception e)
+        {
+            HostLog.Error(Format(errorTemplate, row, DatabaseName, e.Message));
+        }
+
+        if (began && connection is not null)
+        {
+            try
+            {
+                connection.Rollback();
+            }
+            catch (Exception e)
+            {
+                HostLog.Error(Format(errorTemplate, row, DatabaseName, e.Message));
+            }
+        }
+
+        return false;
+    }
+
+    private SQLiteConnection RequireConnection() =>
+        connection ?? throw new InvalidOperationException($"DB {DatabaseName} has no open connection ({DBPath})");
+
+    private static string Format(string template, params object?[] args) => string.Format(CultureInfo.InvariantCulture, template, args);
+
+    /// <summary>The caller's error format filled with the message; a format that does not fit is shown as it is, with the message.</summary>
+    private static string FormatError(string? errorFormat, string message)
+    {
+        if (string.IsNullOrEmpty(errorFormat))
+        {
+            return message;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, errorFormat, message);
+        }
+        catch (FormatException)
+        {
+            return errorFormat + " " + message;
+        }
+    }
+}

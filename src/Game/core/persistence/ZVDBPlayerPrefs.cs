@@ -1,0 +1,99 @@
+using Game.Core.Logging;
+
+namespace Game.Core.Persistence;
+
+/// <summary>The preference store over the library database's table <see cref="ZVUserPrefs"/>.</summary>
+public sealed class ZVDBPlayerPrefs : IPlayerPrefs
+{
+    public const string ERROR_NON_FINITE = "Can't store {0}: it holds NaN or an infinity";
+    public const string ERROR_WRITE = "Can't store {0}: {1}";
+    public const string ERROR_READ = "The stored value of {0} can't be read as {1}: {2}";
+
+    public bool Set<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        string json;
+        try
+        {
+            json = ZVObjectSerializer.Write(value, out bool nonFinite);
+            if (nonFinite)
+            {
+                this.LogError(ERROR_NON_FINITE, key);
+                return false;
+            }
+        }
+        catch (Exception e)
+        {
+            this.LogError(ERROR_WRITE, key, e.Message);
+            return false;
+        }
+
+        var row = new ZVUserPrefs
+        {
+            id = key,
+            data = json,
+            objectFullNameType = typeof(T).FullName ?? typeof(T).Name,
+        };
+        return LibraryDatabase.Instance.InsertData(row);
+    }
+
+    public T Get<T>(string key, T defaultValue) => TryGet(key, out T value) ? value : defaultValue;
+
+    public bool TryGet<T>(string key, out T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value = default!;
+        LibraryDatabase database = LibraryDatabase.Instance;
+        if (!database.HasKey<ZVUserPrefs>(key))
+        {
+            return false;
+        }
+
+        ZVUserPrefs? row = database.LoadById<ZVUserPrefs>(key);
+        if (row is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            if (row.data is null)
+            {
+                throw new FormatException("the stored text is missing");
+            }
+
+            value = (T)ZVJsonReader.Read(row.data, typeof(T))!;
+            return true;
+        }
+        catch (Exception e)
+        {
+            // One bad row must not take every launch down with it: it reads as absent until written again.
+            this.LogError(ERROR_READ, key, typeof(T).Name, e.Message);
+            value = default!;
+            return false;
+        }
+    }
+
+    public void DeleteValue(string key) => LibraryDatabase.Instance.DeleteValue<ZVUserPrefs>(key);
+
+    public bool HasKey(string key) => LibraryDatabase.Instance.HasKey<ZVUserPrefs>(key);
+
+    public List<ZVUserPrefs> GetAllUserPrefs()
+    {
+        LibraryDatabase database = LibraryDatabase.Instance;
+        if (!database.HasTable<ZVUserPrefs>())
+        {
+            return new List<ZVUserPrefs>();
+        }
+
+        try
+        {
+            return database.GetTable<ZVUserPrefs>().ToList();
+        }
+        catch (Exception e)
+        {
+            this.LogError(ZVDatabase.ERROR_ON_READ_TEMPLATE, database.DatabaseName, nameof(ZVUserPrefs), e.Message);
+            return new List<ZVUserPrefs>();
+        }
+    }
+}

@@ -1,0 +1,301 @@
+using Game.Core.Logging;
+using Host.Objects;
+using Host.Storage;
+using SQLite;
+
+namespace Game.Core.Persistence;
+
+/// <summary>
+/// A scene component owning one SQLite connection. When it is created it opens its file, or creates the file
+/// and its tables (<see cref="CreateDB()"/>) when there is none; it closes the connection when it is destroyed.
+/// Every write is one insert-or-replace (or clear) in a transaction of its own; a failed write is logged,
+/// rolled back and answered with false. Main thread only.
+/// </summary>
+public abstract class ZVDatabase : SceneComponent, IDisposable
+{
+    public const string ERROR_ON_SAVE_TEMPLATE = "DB {0} can't save: {1} with error: {2}";
+    public const string ERROR_ON_CREATE_TEMPLATE = "DB {0} can't create: {1} with error: {2}";
+    public const string ERROR_ON_DELETE_ALL_TEMPLATE = "can't clear DB {0}, with error: {1}";
+    public const string ERROR_ON_OPEN_TEMPLATE = "DB {0} can't open: {1} with error: {2}";
+    public const string ERROR_ON_READ_TEMPLATE = "DB {0} can't read: {1} with error: {2}";
+    public const string WARNING_ALREADY_OPEN = "Cant open an already established connection with: {0}";
+    public const string WARNING_CLOSE_NULL = "Cant close a null connection with: {0}";
+    public const string DB_EXTENSION = ".db";
+
+    private static readonly char[] InvalidNameChars = Path.GetInvalidFileNameChars()
+        .Concat(new[] { Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar })
+        .Distinct()
+        .ToArray();
+
+    /// <summary>The open connection, or null before opening, after closing and when the file could not be opened.</summary>
+    protected SQLiteConnection? connection;
+
+    private string dbPath = "";
+    private string databaseName = "";
+
+    /// <summary>Whether a connection is open.</summary>
+    public bool IsOpen => connection is not null;
+
+    /// <summary>Whether the connection was closed through <see cref="CloseConnection"/> and not opened since.</summary>
+    protected bool ClosedOnRequest { get; private set; }
+
+    /// <summary>Closes the connection (nothing when there is none).</summary>
+    public virtual void Dispose()
+    {
+        Close();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The file; when empty at opening, the data folder joined with <see cref="DatabaseName"/> + ".db".</summary>
+    public virtual string DBPath
+    {
+        get => dbPath;
+        set => dbPath = value ?? "";
+    }
+
+    public virtual string DatabaseName
+    {
+        get => databaseName;
+        set => databaseName = value ?? "";
+    }
+
+    /// <summary>Whether the file lives among the game's shipped files rather than in the persistent data folder.</summary>
+    public virtual bool InStreamingAssets => false;
+
+    /// <summary>Fills a new, empty file; called once, when opening had to create the file.</summary>
+    public abstract void CreateDB();
+
+    public abstract void CreateDB(string name, string path);
+
+    /// <summary>Opens the file, or creates it and calls <see cref="CreateDB()"/> when it does not exist yet.</summary>
+    protected virtual void Init()
+    {
+        if (string.IsNullOrEmpty(DBPath))
+        {
+            if (string.IsNullOrEmpty(DatabaseName))
+            {
+                this.LogWarning("DB without a name or a path: nothing to open");
+                return;
+            }
+
+            string folder = InStreamingAssets ? HostPaths.StreamingAssets : HostPaths.PersistentData;
+            DBPath = Path.Combine(folder, FileNameOf(DatabaseName));
+        }
+
+        if (File.Exists(DBPath))
+        {
+            OpenConnection();
+            return;
+        }
+
+        string? parent = Path.GetDirectoryName(DBPath);
+        if (!string.IsNullOrEmpty(parent))
+        {
+            Directory.CreateDirectory(parent);
+        }
+
+        OpenConnection();
+        if (connection is not null)
+        {
+            CreateDB();
+        }
+    }
+
+    /// <summary>
+    /// Opens the connection. An open one is kept (with a warning); one closed before is opened anew. A file that
+    /// cannot be opened is logged and leaves the component without a connection: reads find nothing and
+    /// writes answer false.
+    /// </summary>
+    public void OpenConnection()
+    {
+        if (connection is not null)
+        {
+            this.LogWarning(WARNING_ALREADY_OPEN, DBPath);
+            return;
+        }
+
+        ClosedOnRequest = false;
+        try
+        {
+            connection = SqliteConnections.Open(DBPath);
+        }
+        catch (Exception e)
+        {
+            connection = null;
+            this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message);
+        }
+    }
+
+    /// <summary>Closes the connection; <see cref="OpenConnection"/> opens it again.</summary>
+    public void CloseConnection()
+    {
+        if (connection is null)
+        {
+            this.LogWarning(WARNING_CLOSE_NULL, DBPath);
+            return;
+        }
+
+        Close();
+        ClosedOnRequest = true;
+    }
+
+    /// <summary>Inserts the row, or replaces the row with its primary key, creating R's table when missing.</summary>
+    public bool InsertData<R>(R row)
+        where R : new()
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return Save<R>(row, c => c.InsertOrReplace(row, typeof(R)));
+    }
+
+    /// <summary>Inserts or replaces every row in one transaction: all of them, or (on failure) none.</summary>
+    public bool InsertData<R>(IList<R> rows)
+        where R : new()
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        return Save<R>(
+            "[" + string.Join(", ", rows) + "]",
+            c =>
+            {
+                foreach (R row in rows)
+                {
+                    c.InsertOrReplace(row, typeof(R));
+                }
+            });
+    }
+
+    /// <summary>Deletes every row of R's table (creating it when missing).</summary>
+    public bool ClearTable<R>()
+        where R : new()
+    {
+        bool began = false;
+        try
+        {
+            SQLiteConnection open = RequireConnection();
+            open.BeginTransaction();
+            began = true;
+            if (!SqliteSchema.HasTable(open, typeof(R)))
+            {
+                SqliteSchema.CreateTable(open, typeof(R));
+            }
+
+            open.Execute("delete from \"" + open.GetMapping<R>().TableName + "\"");
+            open.Commit();
+            return true;
+        }
+        catch (Exception e)
+        {
+            this.LogError(ERROR_ON_DELETE_ALL_TEMPLATE, DatabaseName, e.Message);
+            RollbackIf(began);
+            return false;
+        }
+    }
+
+    /// <summary>R's table as a lazy query. Raises when there is no open connection.</summary>
+    public TableQuery<R> GetTable<R>()
+        where R : new() => RequireConnection().Table<R>();
+
+    /// <summary>Whether R's table exists (has at least one column).</summary>
+    public bool HasTable<R>()
+    {
+        if (connection is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            return SqliteSchema.HasTable(connection, typeof(R));
+        }
+        catch (Exception e)
+        {
+            this.LogError(ERROR_ON_READ_TEMPLATE, DatabaseName, typeof(R).Name, e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Creates R's table when missing (adding the columns and indexes it lacks); a failure is logged.</summary>
+    public void CreateTable<R>()
+    {
+        try
+        {
+            SqliteSchema.CreateTable(RequireConnection(), typeof(R));
+        }
+        catch (Exception e)
+        {
+            this.LogError(ERROR_ON_CREATE_TEMPLATE, DatabaseName, typeof(R).Name, e.Message);
+        }
+    }
+
+    /// <summary>The open connection, or an error naming the database.</summary>
+    protected SQLiteConnection RequireConnection() =>
+        connection ?? throw new InvalidOperationException($"DB {DatabaseName} has no open connection ({DBPath})");
+
+    /// <summary>Rolls back the transaction begun by the caller; a rollback that fails itself changes nothing more.</summary>
+    protected void RollbackIf(bool began)
+    {
+        if (!began || connection is null)
+        {
+            return;
+        }
+
+        try
+        {
+            connection.Rollback();
+        }
+        catch (Exception e)
+        {
+            this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, "rollback", e.Message);
+        }
+    }
+
+    protected override void OnCreated() => Init();
+
+    protected override void OnRemoved() => Dispose();
+
+    /// <summary>The file name of a database name: it must name a file, never a folder or a path.</summary>
+    internal static string FileNameOf(string databaseName)
+    {
+        string fileName = databaseName + DB_EXTENSION;
+        if (databaseName.Length == 0 || databaseName is "." or ".." || fileName.IndexOfAny(InvalidNameChars) >= 0)
+        {
+            throw new ArgumentException($"\"{databaseName}\" is not a database name", nameof(databaseName));
+        }
+
+        return fileName;
+    }
+
+    private void Close()
+    {
+        SQLiteConnection? closing = connection;
+        connection = null;
+        closing?.Dispose();
+    }
+
+    private bool Save<R>(object? subject, Action<SQLiteConnection> write)
+    {
+        bool began = false;
+        try
+        {
+            SQLiteConnection open = RequireConnection();
+
+            // A transaction already running (a write started from inside a write) is refused here, before
+            // anything of the outer one could be rolled back by mistake.
+            open.BeginTransaction();
+            began = true;
+            if (!SqliteSchema.HasTable(open, typeof(R)))
+            {
+                SqliteSchema.CreateTable(open, typeof(R));
+            }
+
+            write(open);
+            open.Commit();
+            return true;
+        }
+        catch (Exception e)
+        {
+            this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, subject, e.Message);
+            RollbackIf(began);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Game.Core.App;
+using Game.Online.Consent;
+using Game.Simulation.Database;
+using Host.Objects;
+
+namespace Game.Simulation.Boot;
+
+/// <summary>
+/// The start-up component of the app's first scene: it builds the library's start-up arguments and boots
+/// the library, which ends by loading "IgniterScene".
+/// </summary>
+public sealed class GameInitilization : SceneComponent
+{
+    public const string FirstGameScene = "IgniterScene";
+
+    /// <summary>The game's consent prompt, handed to the library; none yet.</summary>
+    public IUserConsentSolver? ConsentSolver { get; set; }
+
+    /// <summary>The arguments the library is booted with.</summary>
+    public static ZVArguments CreateArguments(IUserConsentSolver? consentSolver)
+    {
+        var saveManager = new GameSaveManager();
+        return new ZVArguments
+        {
+            UserConsentSolver = consentSolver,
+            GameSaveManager = saveManager,
+            GameFixturesProvider = new GameFixtureProvider(saveManager.GetFilesPathsToSave()),
+            GameFirstScene = FirstGameScene,
+        };
+    }
+
+    protected override void OnFirstFrame() => ZVApp.Initialize(CreateArguments(ConsentSolver), null, null);
+}
