@@ -1,4 +1,5 @@
 using Game.Presentation.Boot;
+using Game.Presentation.Rating;
 using Game.Simulation.Boot;
 using Host;
 using Host.Graphics;
@@ -77,9 +78,25 @@ public static class Program
             build.Create("GameInitilization").Add<GameInitilization>();
         });
         catalog.Add(IgniterScene, build => build.Create("TitleScreen").Add<TitleScreen>());
+        RatingPromptScene.Register(catalog);
     }
 
     private static int Run(HostRuntime runtime, RaylibPlatform? window, AppArguments args)
+    {
+        Scenes.SceneLoaded += OnSceneLoaded;
+        try
+        {
+            return RunFrames(runtime, window, args);
+        }
+        finally
+        {
+            Scenes.SceneLoaded -= OnSceneLoaded;
+        }
+    }
+
+    private static void OnSceneLoaded(Scene scene, SceneLoadKind kind) => HostLog.Info($"Scene loaded: {scene.Name}");
+
+    private static int RunFrames(HostRuntime runtime, RaylibPlatform? window, AppArguments args)
     {
         runtime.Start();
         if (args.Screenshot == null || window == null)

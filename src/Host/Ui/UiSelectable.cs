@@ -123,6 +123,24 @@ public class UiSelectable : SceneComponent, IPressReceiver
         }
     }
 
+    /// <summary>The sprite a sprite-swapping graphic shows when not pressed or disabled (set it here, not on the image).</summary>
+    public SpriteAsset? BaseSprite
+    {
+        get => _appliedOnce ? _baseSprite : ((TargetGraphic ?? Object.Get<UiGraphic>()) as UiImage)?.Sprite;
+        set
+        {
+            if (!_appliedOnce)
+            {
+                UiGraphic? g = TargetGraphic ?? Object.Get<UiGraphic>();
+                _baseColor = g?.Color ?? Rgba.White;
+                _appliedOnce = true;
+            }
+
+            _baseSprite = value;
+            _looked = -1;
+        }
+    }
+
     private static Rgba Multiply(Rgba a, Rgba b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 }

@@ -4,4 +4,7 @@ namespace Game.Core.Analytics;
 public interface IUserPropertyManager
 {
     void SetUserProperty(string propertyName, string propertyValue);
+
+    /// <summary>Adds <paramref name="increment"/> to a counting user property.</summary>
+    void IncrementUserProperty(string propertyName, int increment);
 }

@@ -3,6 +3,6 @@ namespace Game.Core.App;
 /// <summary>The play-session module.</summary>
 public interface ISession
 {
-    /// <summary>Raised when a new play session starts, with the session as sender.</summary>
+    /// <summary>Raised when a play session starts (at launch and after a long absence), with the session as sender.</summary>
     event EventHandler? SessionStart;
 }

@@ -3,32 +3,38 @@ using Game.Core.Persistence;
 
 namespace Game.Core.App;
 
-/// <summary>Whether this launch is the first one on the device; decided once per process.</summary>
+/// <summary>
+/// Whether this launch is the first one on the device, decided once per process from the preference
+/// "notFirstSession". The preference is set only once the install has been reported
+/// (<see cref="MarkInstallReported"/>, called after the install event is sent), so a first launch that ends
+/// before its install event went out is still a first launch the next time.
+/// </summary>
 public static class Install
 {
     public const string NOT_FIRST_SESSION_PLAYER_PREFS = "notFirstSession";
 
-    private static bool? isInstall;
+    private static bool? IS_INSTALL;
 
     /// <summary>True on the first launch; the same answer for the rest of the process.</summary>
     public static bool IsInstall
     {
         get
         {
-            if (isInstall is bool known)
+            if (IS_INSTALL is bool known)
             {
                 return known;
             }
 
-            IPlayerPrefs prefs = ZVPlayerPrefs.Instance;
-            bool install = !prefs.Get(NOT_FIRST_SESSION_PLAYER_PREFS, false);
-            isInstall = install;
+            bool install = !ZVPlayerPrefs.Instance.Get(NOT_FIRST_SESSION_PLAYER_PREFS, false);
+            IS_INSTALL = install;
             ZVDebug.Log("Install initialized. Is New Installation? " + (install ? "True" : "False"), nameof(Install));
-            prefs.Set(NOT_FIRST_SESSION_PLAYER_PREFS, true);
             return install;
         }
     }
 
+    /// <summary>Remembers that the install was reported: later launches are not first launches.</summary>
+    public static void MarkInstallReported() => ZVPlayerPrefs.Instance.Set(NOT_FIRST_SESSION_PLAYER_PREFS, true);
+
     /// <summary>Forgets the answer, so the next read decides again (between tests).</summary>
-    internal static void ResetState() => isInstall = null;
+    internal static void ResetState() => IS_INSTALL = null;
 }

@@ -7,6 +7,7 @@ using Game.Core.Credits;
 using Game.Core.Logging;
 using Game.Core.Persistence;
 using Game.Core.Time;
+using Game.Core.Util;
 using Game.Core.Util.Promises;
 using Game.Online.Auth;
 using Game.Online.Dlc;
@@ -162,6 +163,9 @@ public static partial class ZVApp
     /// <summary>Today's date on the device's calendar; replaced in tests to stand on another day or zone.</summary>
     internal static Func<DateTime> LocalToday { get; set; } = DeviceToday;
 
+    /// <summary>The device's time zone; replaced in tests to stand in another zone.</summary>
+    internal static Func<TimeZoneInfo> LocalZone { get; set; } = () => TimeZoneInfo.Local;
+
     /// <summary>
     /// Boots the library. The splash screen and the callback may be null; the callback runs when the boot
     /// has finished, just before the game's first scene is loaded. A call while a boot runs or after one
@@ -179,6 +183,7 @@ public static partial class ZVApp
 
         booting = true;
         EnsureSetUp();
+        ConnectivitySettings.Apply();
         SubscribePromiseHandler();
         bootWatch.Restart();
         bootArguments = arguments;
@@ -230,7 +235,7 @@ public static partial class ZVApp
     public static void ShowSplashScreen(LoadingScreenBase splashScreen)
     {
         ArgumentNullException.ThrowIfNull(splashScreen);
-        splashScreen.Show();
+        ZVLoadingScreenManager.WaitScreen(0, splashScreen);
     }
 
     /// <summary>Makes the screen-resize watcher report a resize on its next check.</summary>
@@ -276,13 +281,14 @@ public static partial class ZVApp
         rating = null;
         audio = null;
         LocalToday = DeviceToday;
+        LocalZone = () => TimeZoneInfo.Local;
         ZVFirebase.ResetState();
         ZVAnalytics.ResetState();
         Install.ResetState();
         ZVProductProtected.ShopAnalytics = null;
     }
 
-    private static DateTime DeviceToday() => TimeZoneInfo.ConvertTimeFromUtc(DateTime.UtcNow, TimeZoneInfo.Local).Date;
+    private static DateTime DeviceToday() => TimeZoneInfo.ConvertTimeFromUtc(DateTime.UtcNow, LocalZone()).Date;
 
     private static T Created<T>(T? module)
         where T : class =>
@@ -424,6 +430,8 @@ public static partial class ZVApp
     /// <summary>
     /// The player's creation date: read back when stored, else today's local date, stored once. The date is
     /// kept as midnight UTC of that calendar day, so reading it back gives the same day on every time zone.
+    /// A value with a time of day was written by an older build as local midnight with its zone offset (the
+    /// store hands it back in UTC): it is turned back into local time, so it keeps its local calendar day.
     /// </summary>
     private static void StampCreationDate()
     {
@@ -435,14 +443,22 @@ public static partial class ZVApp
             prefs.Set(CREATION_DATE_KEY, date);
         }
 
-        if (date.Kind == DateTimeKind.Local)
-        {
-            date = date.ToUniversalTime();
-        }
-
-        string text = date.ToString(CREATION_DATE_FORMAT, CultureInfo.InvariantCulture);
+        string text = CreationDateText(date);
         ZVDebug.Log("Creation date: " + text, Source);
         ZVAnalytics.Instance.SetUserProperty(CREATION_DATE_USER_PROPERTY, text);
+    }
+
+    /// <summary>The stored creation date as "yyyyMMdd" on the calendar it was taken on.</summary>
+    internal static string CreationDateText(DateTime stored)
+    {
+        DateTime day = stored;
+        if (stored.TimeOfDay != TimeSpan.Zero)
+        {
+            DateTime utc = stored.Kind == DateTimeKind.Local ? stored.ToUniversalTime() : DateTime.SpecifyKind(stored, DateTimeKind.Utc);
+            day = TimeZoneInfo.ConvertTimeFromUtc(utc, LocalZone());
+        }
+
+        return day.ToString(CREATION_DATE_FORMAT, CultureInfo.InvariantCulture);
     }
 
     /// <summary>The end of the boot: timing log, install event, the game's callback, then its first scene.</summary>
@@ -461,14 +477,7 @@ public static partial class ZVApp
         bootCallback = null;
         callback?.Invoke();
 
-        // Loaded straight through the host until the loading-screen manager takes this over.
-        if (!string.IsNullOrEmpty(firstScene))
-        {
-            Scenes.LoadAsync(firstScene);
-        }
-        else
-        {
-            Scenes.LoadAsync(DEFAULT_FIRST_SCENE_INDEX);
-        }
+        // Behind the loading screen: by name, or the default build index when the arguments name none.
+        ZVLoadingScreenManager.LoadFirstScene(firstScene, DEFAULT_FIRST_SCENE_INDEX);
     }
 }

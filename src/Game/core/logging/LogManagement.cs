@@ -23,9 +23,6 @@ public static class LogManagement
 
     private const int IntakeTimeoutSeconds = 30;
 
-    // A refusal's body is shown, but not without end.
-    private const int MaxResponseText = 500;
-
     private static CircularBuffer<Log>? _logs;
     private static string _processId = "";
     private static bool _warnedNoIntake;
@@ -235,14 +232,8 @@ public static class LogManagement
             return;
         }
 
-        string body = op.Text ?? "";
-        if (body.Length > MaxResponseText)
-        {
-            body = body[..MaxResponseText] + "…";
-        }
-
         string message = string.Format(
-            CultureInfo.InvariantCulture, "Response Code: {0} Response: {1}", (HttpStatusCode)op.Status, body);
+            CultureInfo.InvariantCulture, "Response Code: {0} Response: {1}", (HttpStatusCode)op.Status, op.Text ?? "");
         LogError(IntakeSource, message, SourceTypes.Logs);
     }
 }

@@ -9,7 +9,7 @@ public interface IDatabase
     bool InsertData<T>(T row)
         where T : new();
 
-    /// <summary>Deletes the row by its primary key in a transaction of its own. False, logged and rolled back, on failure or when there was no such row.</summary>
+    /// <summary>Deletes the row by its primary key in a transaction of its own (a key no row has deletes nothing and is true). False, logged and rolled back, on failure.</summary>
     bool DeleteData<T>(T row)
         where T : new();
 

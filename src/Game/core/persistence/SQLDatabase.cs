@@ -9,7 +9,8 @@ namespace Game.Core.Persistence;
 /// A SQLite file with a fixed list of row types. Opening it creates each listed table that is missing, adds
 /// the columns a listed row type has and its table lacks (existing rows get null there; no column is ever
 /// changed or dropped) and creates missing indexes. Every write is one insert-or-replace or one delete in a
-/// transaction of its own. Messages go straight to the engine console. Main thread only.
+/// transaction of its own. A file that turns out not to be a database is kept aside under a new name and
+/// replaced by a fresh one. Messages go straight to the engine console. Main thread only.
 /// </summary>
 public sealed class SQLDatabase : IDatabase, IDisposable
 {
@@ -17,9 +18,9 @@ public sealed class SQLDatabase : IDatabase, IDisposable
     public const string ERROR_SAVE = "Failed to save {0} in DB {1} with error {2}";
     public const string ERROR_DELETE = "Failed to delete {0} from DB {1} with error {2}";
     public const string ERROR_OPEN = "Failed to open DB {0} at {1} with error {2}";
+    public const string ERROR_MOVED_ASIDE = "DB {0}: {1} is not a readable database; it was kept as {2} and a new one was made";
     public const string WARNING_ALREADY_OPEN = "Cant open an already established connection with: ";
     public const string WARNING_CLOSE_NULL = "Cant close a null connection with: ";
-    public const string NO_SUCH_ROW = "no row has that primary key";
 
     private readonly List<Type> tableTypes;
 
@@ -57,7 +58,11 @@ public sealed class SQLDatabase : IDatabase, IDisposable
 
     public bool IsOpen => connection is not null;
 
-    /// <summary>Opens the connection (again, after <see cref="CloseConnection"/>). A file that cannot be opened is logged and leaves no connection.</summary>
+    /// <summary>
+    /// Opens the connection (again, after <see cref="CloseConnection"/>). A file that is not a database (or a
+    /// damaged one) is logged and moved aside, kept whole beside it, and a new file with every listed table
+    /// takes its place. A file that cannot be opened for another reason is logged and leaves no connection.
+    /// </summary>
     public void OpenConnection()
     {
         if (connection is not null)
@@ -75,11 +80,51 @@ public sealed class SQLDatabase : IDatabase, IDisposable
             }
 
             connection = SqliteConnections.Open(DBPath);
+            return;
+        }
+        catch (Exception e) when (SqliteConnections.IsBrokenFile(e) && File.Exists(DBPath))
+        {
+            HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message));
         }
         catch (Exception e)
         {
             connection = null;
             HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message));
+            return;
+        }
+
+        try
+        {
+            string aside = SqliteConnections.MoveAside(DBPath);
+            HostLog.Error(Format(ERROR_MOVED_ASIDE, DatabaseName, DBPath, aside));
+            connection = SqliteConnections.Open(DBPath);
+        }
+        catch (Exception e)
+        {
+            connection = null;
+            HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message));
+            return;
+        }
+
+        // A fresh file: its tables come now, also when this is a reopening after the constructor's.
+        CreateTables();
+    }
+
+    /// <summary>
+    /// Moves the committed changes still held in the write-ahead log ("-wal" beside the file) into the file
+    /// itself, so that a copy of the file alone holds them. False (logged) without a connection, when another
+    /// connection kept part of the log in use, or on error.
+    /// </summary>
+    public bool Checkpoint()
+    {
+        try
+        {
+            return SqliteConnections.Checkpoint(RequireConnection());
+        }
+        catch (Exception e)
+        {
+            HostLog.Error(Format(ERROR_SAVE, "checkpoint", DatabaseName, e.Message));
+            return false;
         }
     }
 
@@ -100,11 +145,7 @@ public sealed class SQLDatabase : IDatabase, IDisposable
         where T : new()
     {
         ArgumentNullException.ThrowIfNull(row);
-        return InTransaction(row, ERROR_SAVE, c =>
-        {
-            c.InsertOrReplace(row, typeof(T));
-            return null;
-        });
+        return InTransaction(row, ERROR_SAVE, c => c.InsertOrReplace(row, typeof(T)));
     }
 
     public bool DeleteData<T>(T row)
@@ -119,7 +160,8 @@ public sealed class SQLDatabase : IDatabase, IDisposable
                 throw new NotSupportedException($"{map.TableName} has no primary key to delete by");
             }
 
-            return c.Delete<T>(map.PK.GetValue(row)) == 0 ? NO_SUCH_ROW : null;
+            // A key that no row has leaves nothing to delete: the table already is as asked.
+            c.Delete<T>(map.PK.GetValue(row));
         });
     }
 
@@ -169,23 +211,21 @@ public sealed class SQLDatabase : IDatabase, IDisposable
         }
     }
 
-    /// <summary>Runs one write in a transaction: committed when it reports no problem, else rolled back and logged.</summary>
-    private bool InTransaction(object row, string errorTemplate, Func<SQLiteConnection, string?> write)
+    /// <summary>Runs one write in a transaction: committed when it goes through, else rolled back, logged and answered with false.</summary>
+    private bool InTransaction(object row, string errorTemplate, Action<SQLiteConnection> write)
     {
         bool began = false;
         try
         {
             SQLiteConnection open = RequireConnection();
+
+            // A transaction already running (a write started from inside a write) is refused here, before
+            // anything of the outer one could be rolled back by mistake.
             open.BeginTransaction();
             began = true;
-            string? problem = write(open);
-            if (problem is null)
-            {
-                open.Commit();
-                return true;
-            }
-
-            HostLog.Error(Format(errorTemplate, row, DatabaseName, problem));
+            write(open);
+            open.Commit();
+            return true;
         }
         catch (Exception e)
         {

@@ -9,7 +9,8 @@ namespace Game.Core.Persistence;
 /// A scene component owning one SQLite connection. When it is created it opens its file, or creates the file
 /// and its tables (<see cref="CreateDB()"/>) when there is none; it closes the connection when it is destroyed.
 /// Every write is one insert-or-replace (or clear) in a transaction of its own; a failed write is logged,
-/// rolled back and answered with false. Main thread only.
+/// rolled back and answered with false. A file that turns out not to be a database is kept aside under a new
+/// name and replaced by a fresh one (see <see cref="OpenConnection"/>). Main thread only.
 /// </summary>
 public abstract class ZVDatabase : SceneComponent, IDisposable
 {
@@ -18,6 +19,7 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     public const string ERROR_ON_DELETE_ALL_TEMPLATE = "can't clear DB {0}, with error: {1}";
     public const string ERROR_ON_OPEN_TEMPLATE = "DB {0} can't open: {1} with error: {2}";
     public const string ERROR_ON_READ_TEMPLATE = "DB {0} can't read: {1} with error: {2}";
+    public const string ERROR_MOVED_ASIDE_TEMPLATE = "DB {0}: {1} is not a readable database; it was kept as {2} and a new one was made";
     public const string WARNING_ALREADY_OPEN = "Cant open an already established connection with: {0}";
     public const string WARNING_CLOSE_NULL = "Cant close a null connection with: {0}";
     public const string DB_EXTENSION = ".db";
@@ -88,10 +90,18 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
             return;
         }
 
-        string? parent = Path.GetDirectoryName(DBPath);
-        if (!string.IsNullOrEmpty(parent))
+        try
         {
-            Directory.CreateDirectory(parent);
+            string? parent = Path.GetDirectoryName(DBPath);
+            if (!string.IsNullOrEmpty(parent))
+            {
+                Directory.CreateDirectory(parent);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message);
+            return;
         }
 
         OpenConnection();
@@ -102,9 +112,11 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     }
 
     /// <summary>
-    /// Opens the connection. An open one is kept (with a warning); one closed before is opened anew. A file that
-    /// cannot be opened is logged and leaves the component without a connection: reads find nothing and
-    /// writes answer false.
+    /// Opens the connection. An open one is kept (with a warning); one closed before is opened anew. A file
+    /// that is not a database (or a damaged one) is logged and moved aside, kept whole beside it, and a new
+    /// file filled by <see cref="CreateDB()"/> takes its place, so the game goes on with an empty store. A
+    /// file that cannot be opened for another reason is logged and left alone: the component then has no
+    /// connection, reads find nothing and writes answer false.
     /// </summary>
     public void OpenConnection()
     {
@@ -118,12 +130,33 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         try
         {
             connection = SqliteConnections.Open(DBPath);
+            return;
+        }
+        catch (Exception e) when (SqliteConnections.IsBrokenFile(e) && File.Exists(DBPath))
+        {
+            this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message);
         }
         catch (Exception e)
         {
             connection = null;
             this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message);
+            return;
         }
+
+        try
+        {
+            string aside = SqliteConnections.MoveAside(DBPath);
+            this.LogError(ERROR_MOVED_ASIDE_TEMPLATE, DatabaseName, DBPath, aside);
+            connection = SqliteConnections.Open(DBPath);
+        }
+        catch (Exception e)
+        {
+            connection = null;
+            this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message);
+            return;
+        }
+
+        CreateDB();
     }
 
     /// <summary>Closes the connection; <see cref="OpenConnection"/> opens it again.</summary>
@@ -137,6 +170,24 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
 
         Close();
         ClosedOnRequest = true;
+    }
+
+    /// <summary>
+    /// Moves the committed changes still held in the write-ahead log ("-wal" beside the file) into the file
+    /// itself, so that a copy of the file alone holds them. False (logged) without a connection, when a reader
+    /// kept part of the log in use, or on error.
+    /// </summary>
+    public bool Checkpoint()
+    {
+        try
+        {
+            return SqliteConnections.Checkpoint(RequireConnection());
+        }
+        catch (Exception e)
+        {
+            this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, "checkpoint", e.Message);
+            return false;
+        }
     }
 
     /// <summary>Inserts the row, or replaces the row with its primary key, creating R's table when missing.</summary>

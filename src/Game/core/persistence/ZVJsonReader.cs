@@ -22,7 +22,15 @@ internal static class ZVJsonReader
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(type);
         using JsonDocument document = JsonDocument.Parse(json, ParseOptions);
-        return ReadValue(document.RootElement, type, 0);
+        try
+        {
+            return ReadValue(document.RootElement, type, 0);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The parser's own complaint about a value it accepted as text, such as a lone surrogate escape.
+            throw new JsonException("The text holds a value that cannot be read: " + e.Message, e);
+        }
     }
 
     private static object? ReadValue(JsonElement element, Type type, int depth)

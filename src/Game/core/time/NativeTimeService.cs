@@ -11,5 +11,5 @@ public sealed class NativeTimeService : ITimeService
 
     public static NativeTimeService Instance => INSTANCE;
 
-    public DateTime UtcNow => DateTime.UtcNow;
+    public DateTime UtcNow() => DateTime.UtcNow;
 }

@@ -18,7 +18,8 @@ namespace Game.Core.Time;
 /// </summary>
 public sealed class ZVStopWatch : ZVWait, ITimer
 {
-    public const string AlreadyRunningError = "Cant start an already running coroutine!";
+    // A second start is reported in the condition watcher's words, without its prefix.
+    public const string AlreadyRunningError = "Cant start an already running condition watcher...";
     public const string StopIdleError = "Cant stop a null coroutine!";
     public const string PauseIdleError = "Cant pause a null coroutine!";
     public const string ResumeIdleError = "Cant resume a null coroutine!";

@@ -41,8 +41,9 @@ public static class Utils
     public static bool IsRunningUnitTests => false;
 
     /// <summary>
-    /// The address the connectivity probe asks: an always-reachable public http or https address, a setting
-    /// of the build. While it is empty no probe is sent and the answer stays false.
+    /// The address the connectivity probe asks: an always-reachable public http or https address, read at
+    /// boot from the data settings <see cref="ConnectivitySettings"/>. While it is empty no probe is sent and
+    /// the answer stays false.
     /// </summary>
     public static string InternetProbeUrl { get; set; } = "";
 

@@ -1,36 +1,55 @@
+using System.Numerics;
 using Game.Core.App;
 using Host;
+using Host.Display;
 using Host.Objects;
 using Host.Timing;
 
 namespace Game.Presentation.Ui;
 
-/// <summary>Reports a change of the screen's size to <see cref="ZVApp.OnScreenSizeChanged"/>, checking once a frame.</summary>
+/// <summary>
+/// Reports every change of the screen's size or safe area through <see cref="ZVApp.OnScreenSizeChanged"/>,
+/// checking once a frame after the frame's updates. The library makes one at start-up and keeps it for the
+/// process. A screen with no width or no height raises nothing (and is not remembered): the check waits for
+/// a real size, so a forced report asked meanwhile is raised then.
+/// </summary>
 public sealed class ZVScreenResizeWatcher : SceneComponent
 {
-    private int width = -1;
-    private int height = -1;
-    private bool forced;
+    /// <summary>The size last reported, in pixels.</summary>
+    public Vector2 currentScreenSize;
+
+    /// <summary>The safe area last reported.</summary>
+    public IntRect currentSafeArea;
+
+    /// <summary>When set, the next check reports whatever the size.</summary>
+    public bool ForceScreenResize { get; set; }
 
     /// <summary>Makes the next check report a resize whatever the size.</summary>
-    public void ForceResize() => forced = true;
+    public void ForceResize() => ForceScreenResize = true;
 
-    protected override void OnFrame(FrameClock t)
+    protected override void OnFirstFrame() => ForceScreenResize = true;
+
+    protected override void OnLateFrame(FrameClock t) => Check();
+
+    private void Check()
     {
-        if (HostRuntime.Current is not { } runtime)
+        if (!ScreenFit.TryGetSize(out int width, out int height))
         {
             return;
         }
 
-        int w = runtime.Screen.Width, h = runtime.Screen.Height;
-        bool first = width < 0;
-        bool changed = w != width || h != height;
-        width = w;
-        height = h;
-        if (forced || (changed && !first))
+        IntRect safeArea = HostRuntime.Current!.Screen.SafeArea;
+        bool changed = MathF.Abs(currentScreenSize.X - width) >= 1
+            || MathF.Abs(currentScreenSize.Y - height) >= 1
+            || currentSafeArea != safeArea;
+        if (!changed && !ForceScreenResize)
         {
-            forced = false;
-            ZVApp.OnScreenSizeChanged();
+            return;
         }
+
+        ForceScreenResize = false;
+        currentScreenSize = new Vector2(width, height);
+        currentSafeArea = safeArea;
+        ZVApp.OnScreenSizeChanged();
     }
 }

@@ -3,6 +3,7 @@ using Game.Core.App;
 using Game.Core.Config;
 using Game.Core.Logging;
 using Game.Core.Time;
+using Game.Core.Util;
 using Game.Online.Ads.Max;
 using Game.Online.Ads.Tollan;
 using Game.Online.Shop;
@@ -21,6 +22,9 @@ internal static class AppState
 {
     public const string BootScene = "BootScene";
 
+    /// <summary>A scene after the game's first one (build index 2), for a game that names another first scene.</summary>
+    public const string OtherScene = "OtherScene";
+
     /// <summary>What the boot scene's component boots the library with; the game's own arguments by default.</summary>
     public static Func<ZVArguments> Arguments { get; set; } = () => GameInitilization.CreateArguments(null);
 
@@ -34,6 +38,8 @@ internal static class AppState
         PlayfabShopManager.ResetState();
         Ads.ResetState();
         AdsMediationSdk.ResetState();
+        Utils.InternetProbeUrl = "";
+        Utils.ResetInternetConnectionCache();
         Arguments = () => GameInitilization.CreateArguments(null);
     }
 
@@ -45,6 +51,7 @@ internal static class AppState
         {
             catalog.Add(BootScene, build => build.Create("boot").Add<TestBoot>());
             catalog.Add(GameInitilization.FirstGameScene, build => build.Create("igniter"));
+            catalog.Add(OtherScene, build => build.Create("other"));
         });
     }
 

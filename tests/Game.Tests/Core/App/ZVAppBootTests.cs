@@ -4,6 +4,7 @@ using Game.Core.Config;
 using Game.Core.Credits;
 using Game.Core.Persistence;
 using Game.Core.Time;
+using Game.Core.Util;
 using Game.Core.Util.Promises;
 using Game.Online.Auth;
 using Game.Online.Consent;
@@ -145,6 +146,32 @@ public sealed class ZVAppBootTests : IDisposable
         second.Resolve();
         AppState.RunUntilBooted(host);
         Assert.Single(progress, p => p == 1f);
+    }
+
+    [Theory]
+    [InlineData(null, GameInitilization.FirstGameScene)]
+    [InlineData("", GameInitilization.FirstGameScene)]
+    [InlineData(AppState.OtherScene, AppState.OtherScene)]
+    public void The_boot_ends_on_the_named_first_scene_or_else_on_build_index_one(string? firstScene, string expected)
+    {
+        AppState.Arguments = () =>
+        {
+            ZVArguments arguments = GameInitilization.CreateArguments(null);
+            arguments.GameFirstScene = firstScene;
+            return arguments;
+        };
+
+        AppState.RunUntil(host, () => ZVApp.IsInitialized && Scenes.Active.Name != AppState.BootScene, "the first game scene");
+
+        Assert.Equal(expected, Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void The_boot_gives_the_connectivity_probe_its_address_from_the_data_settings()
+    {
+        AppState.RunUntilBooted(host);
+
+        Assert.True(ConnectivitySettings.IsProbeAddress(Utils.InternetProbeUrl));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class BuildConfigTests : IDisposable
     private static readonly string[] Secrets =
     {
         "build-key-1", "social-app-2", "attribution-key-3", "sender-4", "sender-5", "engagement-key-6",
-        "engagement-id-7", "ads-android-8", "ads-ios-9", "analytics-key-10", "pub0123456789abcdef0123456789abcdef",
+        "engagement-id-7", "ads-android-8", "ads-ios-9", "analytics-key-10", IntakeToken,
     };
 
     private HeadlessHost? _host;
@@ -26,8 +26,16 @@ public sealed class BuildConfigTests : IDisposable
         _host?.Dispose();
     }
 
+    /// <summary>The log intake token of <see cref="Fixture"/>.</summary>
+    public const string IntakeToken = "pub0123456789abcdef0123456789abcdef";
+
     /// <summary>The settings file of a test build; <paramref name="store"/> names the target store.</summary>
-    public static string Fixture(string store = "Google", string devUrl = "https://dev.example.invalid", string prodUrl = "https://prod.example.invalid", bool debugLogs = true) => $$"""
+    public static string Fixture(
+        string store = "Google",
+        string devUrl = "https://dev.example.invalid",
+        string prodUrl = "https://prod.example.invalid",
+        bool debugLogs = true,
+        string intakeUrl = "https://logs.example.invalid/v1/input/") => $$"""
         {
           "isRelease": true, "buildString": "1.4.2 (142) rc", "buildVersion": "1.4.2", "versionCode": 142,
           "debugTools": true, "dummyIap": false, "adsConfigOrigin": "Local", "assertions": false,
@@ -40,7 +48,7 @@ public sealed class BuildConfigTests : IDisposable
           "admobAppIdAndroid": "ads-android-8", "admobAppIdIos": "ads-ios-9",
           "debugStopwatch": true, "amplitudeAPIKey": "analytics-key-10",
           "zvServerDevUrl": "{{devUrl}}", "zvServerProdUrl": "{{prodUrl}}",
-          "logIntakeUrl": "https://logs.example.invalid/v1/input/", "logIntakeToken": "pub0123456789abcdef0123456789abcdef"
+          "logIntakeUrl": "{{intakeUrl}}", "logIntakeToken": "{{IntakeToken}}"
         }
         """;
 
@@ -76,16 +84,29 @@ public sealed class BuildConfigTests : IDisposable
         Assert.Equal(expected, BuildConfig.Get().StoreString);
     }
 
-    [Fact]
-    public void No_settings_asset_is_an_error_that_is_not_remembered()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"isRelease\": tru")]
+    [InlineData("{ \"versionCode\": \"many\" }")]
+    public void No_readable_settings_asset_is_an_error_that_is_not_remembered(string? broken)
     {
         var source = new MemorySource { ["Other/Thing.json"] = "{}" };
+        if (broken is not null)
+        {
+            source.Add("BuildConfig/BuildConfig.json", broken);
+        }
+
         Start(source);
 
         var error = Assert.Throws<InvalidOperationException>(BuildConfig.Get);
         Assert.Equal("Could not find any BuildConfig. Create a config asset at the resources folder.", error.Message);
+        if (broken is not null)
+        {
+            // The unreadable file is named on the console.
+            Assert.Contains(_host!.Logs, l => l.Level == Host.LogLevel.Error && l.Text.Contains("BuildConfig/BuildConfig", StringComparison.Ordinal));
+        }
 
-        source.Add("BuildConfig/BuildConfig.json", Fixture());
+        source.Add("BuildConfig/Settings.json", Fixture());
         Assert.Equal(142, BuildConfig.Get().VersionCode);
     }
 

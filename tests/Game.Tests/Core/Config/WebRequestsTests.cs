@@ -1,4 +1,9 @@
 using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Game.Core.Config;
 using Game.Tests.Core.Logging;
@@ -130,6 +135,49 @@ public sealed class WebRequestsTests : IDisposable
     }
 
     [Fact]
+    public async Task A_server_whose_certificate_is_not_trusted_is_refused_before_anything_is_sent()
+    {
+        using X509Certificate2 certificate = SelfSignedCertificate();
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        // Counts the request bytes that reach the server through the encrypted channel.
+        Task<int> server = Task.Run(async () =>
+        {
+            using TcpClient client = await listener.AcceptTcpClientAsync();
+            using var tls = new SslStream(client.GetStream());
+            int received = 0;
+            try
+            {
+                await tls.AuthenticateAsServerAsync(certificate);
+                var buffer = new byte[1024];
+                for (int n; (n = await tls.ReadAsync(buffer)) > 0;)
+                {
+                    received += n;
+                }
+            }
+            catch (Exception e) when (e is IOException or AuthenticationException)
+            {
+                // The client broke the handshake off.
+            }
+
+            return received;
+        });
+        var answers = new List<HttpCallOperation>();
+        OrderedDictionary<string, string> headers = WebRequests.CopyBaseHeader();
+        headers["X-Zarvo-Game-User-Id-Token"] = "id-token";
+
+        HttpCallOperation op = WebRequests.PostRequest($"https://127.0.0.1:{port}/auth/v3/users", "{}", headers, answers.Add, 5);
+
+        Assert.True(_host.RunUntilReal(() => op.IsDone, Patience));
+        HttpCallOperation answer = Assert.Single(answers);
+        Assert.True(WebRequests.HasError(answer));
+        Assert.Equal((0L, "Secure connection to destination host failed"), (answer.Status, answer.Error));
+        // The handshake never completed, so not one byte of the request (its headers, its body) left.
+        Assert.Equal(0, await server.WaitAsync(Patience));
+    }
+
+    [Fact]
     public void A_request_is_not_in_error_before_it_ends()
     {
         HttpCallOperation op = WebRequests.GetRequest(_server.Url("/ok"), null, null, 5);
@@ -195,6 +243,17 @@ public sealed class WebRequestsTests : IDisposable
         web.OpenURL("file:///etc/passwd");
 
         Assert.Equal(new[] { "https://brassi.invalid/privacy?lang=Portuguese" }, _host.OpenedUrls);
+    }
+
+    private static X509Certificate2 SelfSignedCertificate()
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddIpAddress(IPAddress.Loopback);
+        request.CertificateExtensions.Add(names.Build());
+        using X509Certificate2 made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
     }
 
     private static async Task Respond(HttpListenerContext context, CancellationToken stop)

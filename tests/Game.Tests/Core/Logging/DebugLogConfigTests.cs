@@ -36,10 +36,18 @@ public sealed class DebugLogConfigTests : IDisposable
         Assert.Contains((Host.LogLevel.Info, Banner), _host.Logs);
     }
 
-    [Fact]
-    public void Without_the_asset_a_warning_is_logged_once_and_empty_settings_are_made()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"LogToDataDog\": tru")]
+    public void Without_a_readable_asset_a_warning_is_logged_once_and_empty_settings_are_made(string? broken)
     {
-        _host = HeadlessHost.Start(o => o.AssetSource = new MemorySource());
+        var source = new MemorySource();
+        if (broken is not null)
+        {
+            source.Add("DebugLogConfig.json", broken);
+        }
+
+        _host = HeadlessHost.Start(o => o.AssetSource = source);
 
         DebugLogConfig first = DebugLogConfig.Get();
         DebugLogConfig second = DebugLogConfig.Get();

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Game.Core.Logging;
 using Game.Tests.Core.Config;
+using Host.Assets;
 using Host.Testing;
 
 namespace Game.Tests.Core.Logging;
@@ -10,7 +11,7 @@ namespace Game.Tests.Core.Logging;
 [Collection("Game")]
 public sealed class RemoteLogTests : IDisposable
 {
-    private const string Token = "pubabcdef0123456789abcdef0123456789";
+    private const string Token = BuildConfigTests.IntakeToken;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     private readonly LoopbackServer _server;
@@ -23,9 +24,12 @@ public sealed class RemoteLogTests : IDisposable
         _server = new LoopbackServer((context, _) => context.Request.RawUrl == "/probe" || _status == 200
             ? LoopbackServer.Answer(context, 200, "")
             : LoopbackServer.Answer(context, _status, "{\"errors\":[\"Forbidden\"]}"));
-        _host = HeadlessHost.Start();
-        LogConfig.DatadogBaseURL = _server.Url("/v1/input/");
-        LogConfig.DatadogAPIKey = Token;
+
+        // The intake is reached through the build settings, as in a real build.
+        _host = HeadlessHost.Start(o => o.AssetSource = new MemorySource
+        {
+            ["BuildConfig/BuildConfig.json"] = BuildConfigTests.Fixture(intakeUrl: _server.Url("/v1/input/")),
+        });
     }
 
     public void Dispose()
@@ -98,6 +102,21 @@ public sealed class RemoteLogTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_intake_setting_nothing_is_posted_and_that_is_said_once()
+    {
+        using HeadlessHost bare = HeadlessHost.Start(o => o.AssetSource = new MemorySource());
+        LogConfig.SetShouldSendLogToRemote(true);
+
+        LogManagement.LogInfo("Shop", "opened", SourceTypes.Game);
+        LogManagement.LogInfo("Shop", "closed", SourceTypes.Game);
+        Probe(bare);
+
+        Log warning = Assert.Single(LogManagement.Records(), r => r.Source == LogManagement.IntakeSource);
+        Assert.Equal((LogLevel.Warning, SourceTypes.Logs), (warning.Level, warning.SourceType));
+        Assert.Equal(new[] { "/probe" }, _server.Received.Select(r => r.RawUrl));
+    }
+
+    [Fact]
     public void A_post_that_gets_no_answer_is_dropped_without_a_word()
     {
         LogConfig.DatadogBaseURL = $"http://127.0.0.1:{LoopbackServer.FreePort()}/v1/input/";
@@ -121,10 +140,11 @@ public sealed class RemoteLogTests : IDisposable
     }
 
     /// <summary>Gives anything still on its way the time to arrive: a request sent now and answered.</summary>
-    private void Probe()
+    private void Probe(HeadlessHost? host = null)
     {
+        host ??= _host;
         var op = Game.Core.Config.WebRequests.GetRequest(_server.Url("/probe"), null, null, 5);
-        Assert.True(_host.RunUntilReal(() => op.IsDone, Patience));
+        Assert.True(host.RunUntilReal(() => op.IsDone, Patience));
         Assert.Equal(HttpStatusCode.OK, (HttpStatusCode)op.Status);
     }
 }

@@ -1,6 +1,7 @@
 using Game.Core.Time;
 using Game.Tests.Core.Logging;
 using Host;
+using Host.Objects;
 using Host.Testing;
 
 namespace Game.Tests.Core.Time;
@@ -67,6 +68,21 @@ public sealed class VestiMainThreadTests : IDisposable
         }
 
         Assert.Equal(new[] { Environment.CurrentManagedThreadId }, threadsSeen);
+    }
+
+    [Fact]
+    public void Actions_queued_while_no_instance_lives_wait_for_the_next_one()
+    {
+        Scenes.DestroyNow(VestiMainThread.Instance.Object);
+        var ran = new List<string>();
+        LogState.OnAnotherThread(() => VestiMainThread.QueueEvent(() => ran.Add("early completion")));
+
+        _host.Step(2);
+        Assert.Empty(ran);
+
+        _ = VestiMainThread.Instance;
+        _host.Step();
+        Assert.Equal(new[] { "early completion" }, ran);
     }
 
     [Fact]

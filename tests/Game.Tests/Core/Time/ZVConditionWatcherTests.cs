@@ -128,6 +128,43 @@ public sealed class ZVConditionWatcherTests : IDisposable
     }
 
     [Fact]
+    public void Misuse_is_logged_with_the_watchers_own_texts_and_changes_nothing()
+    {
+        int runs = 0;
+        ZVConditionWatcher watcher = ZVTimer.RunWhenCondition(() => runs == 0, () => runs++);
+        watcher.Start();
+        Assert.True(_host.HasLog(LogLevel.Error, ZVConditionWatcher.AlreadyRunningError));
+
+        _host.Step();
+        Assert.Equal(1, runs);
+        Assert.False(watcher.IsActive);
+
+        watcher.Stop();
+        watcher.Pause();
+        watcher.Resume();
+        Assert.True(_host.HasLog(LogLevel.Error, ZVConditionWatcher.StopIdleError));
+        Assert.True(_host.HasLog(LogLevel.Error, ZVConditionWatcher.PauseIdleError));
+        Assert.True(_host.HasLog(LogLevel.Error, ZVConditionWatcher.ResumeIdleError));
+        Assert.False(watcher.Paused);
+    }
+
+    [Fact]
+    public void A_stopped_watcher_never_runs_its_action()
+    {
+        int runs = 0;
+        bool holds = false;
+        ZVConditionWatcher watcher = ZVTimer.RunWhenCondition(() => holds, () => runs++);
+        _host.Step(2);
+
+        watcher.Kill();
+        holds = true;
+        _host.Step(3);
+
+        Assert.Equal(0, runs);
+        Assert.False(watcher.IsActive);
+    }
+
+    [Fact]
     public void A_condition_that_throws_is_logged_and_the_watcher_can_start_again()
     {
         bool broken = true;

@@ -277,6 +277,52 @@ public sealed class ZVStopWatchTests : IDisposable
     }
 
     [Fact]
+    public void Remaining_time_and_progression_follow_the_current_cycle()
+    {
+        ZVStopWatch? watch = null;
+        StartInFrame(() => watch = ZVTimer.RunWithDelay(2f, null, 2));
+
+        _host.Step(30);
+        Assert.Equal(1.5f, watch!.RemainingTime, 3);
+        Assert.Equal(0.25f, watch.Progression, 3);
+
+        // Past the first action the second cycle counts from its full length again.
+        _host.Step(120);
+        Assert.Equal(1, watch.CurrentRepetition);
+        Assert.Equal(1.5f, watch.RemainingTime, 3);
+
+        ZVStopWatch instant = ZVTimer.RunAsync(null);
+        Assert.Equal(1f, instant.Progression);
+    }
+
+    [Fact]
+    public void A_watch_whose_runner_cannot_run_tasks_is_reported_and_stays_idle()
+    {
+        SceneObject hidden = Scenes.Create("hidden runner");
+        FrameProbe runner = hidden.Add<FrameProbe>();
+        hidden.Active = false;
+        int runs = 0;
+
+        var watch = new ZVStopWatch(runner, 0f, () => runs++, 1);
+        _host.Step(3);
+
+        Assert.False(watch.IsActive);
+        Assert.Equal(0, runs);
+        Assert.True(_host.HasLog(LogLevel.Error, ZVWait.StartedNullCoroutineMessage));
+    }
+
+    [Fact]
+    public void Its_records_name_the_stopwatch_as_their_source()
+    {
+        ZVStopWatch idle = ZVTimer.RunWithDelay(1f, null);
+        idle.Stop();
+
+        idle.Stop();
+
+        Assert.Contains(LogState.Lines(), l => l.Contains("[ZVStopWatch]: " + ZVStopWatch.StopIdleError, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_wait_goes_on_across_a_scene_load()
     {
         int runs = 0;
