@@ -12,16 +12,27 @@ public interface IZVAppComponent
     /// <summary>Releases what the module holds; it may be initialized again afterwards.</summary>
     void Shutdown();
 
-    void NotifyAppPause();
+    // Most modules have nothing to do on these; the ones that do override them.
+    void NotifyAppPause()
+    {
+    }
 
-    void NotifyAppResume();
+    void NotifyAppResume()
+    {
+    }
 
-    void NotifyGotFocus();
+    void NotifyGotFocus()
+    {
+    }
 
-    void NotifyLostFocus();
+    void NotifyLostFocus()
+    {
+    }
 
     /// <summary>Writes pending state now.</summary>
-    void ForcePersist();
+    void ForcePersist()
+    {
+    }
 
     /// <summary>True once the module is ready.</summary>
     bool Initialized { get; }

@@ -103,24 +103,4 @@ public sealed class Rating : IRatingProvider, IZVAppComponent
     public void Shutdown()
     {
     }
-
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
 }

@@ -92,10 +92,6 @@ public sealed class Session : ISession, IZVAppComponent
 
     public void NotifyLostFocus() => MarkSessionTime();
 
-    public void ForcePersist()
-    {
-    }
-
     private void MarkSessionTime() => lastMarkedSessionTime = timeService.UtcNow();
 
     private void CheckSession()

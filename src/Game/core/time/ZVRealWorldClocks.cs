@@ -78,22 +78,6 @@ public sealed class ZVRealWorldClocks : IZVRealWorldClocks, IZVAppComponent
 
     public void Shutdown() => Save();
 
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
     public void ForcePersist() => Save();
 
     /// <summary>

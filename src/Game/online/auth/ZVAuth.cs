@@ -59,26 +59,6 @@ public sealed class ZVAuth : IAuthProvider, IZVAppComponent
     {
     }
 
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
-
     private static void Add(List<Action> handlers, Action? handler)
     {
         if (handler != null)

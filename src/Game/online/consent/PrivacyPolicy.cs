@@ -87,26 +87,6 @@ public sealed class PrivacyPolicy : IPrivacyPolicy, IZVAppComponent
         initialized = false;
     }
 
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
-
     private void Settle(int answeredPass)
     {
         if (answeredPass == pass)

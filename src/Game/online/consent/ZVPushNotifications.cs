@@ -61,26 +61,6 @@ public sealed class ZVPushNotifications : IZVAppComponent
 
     public void Shutdown() => notificationProvider.TokenReceived -= OnTokenReceived;
 
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
-
     private void OnTokenReceived(string token)
     {
         currentToken = token ?? "";

@@ -36,24 +36,4 @@ public sealed class DLCManager : IDLCManager, IZVAppComponent
     public void Shutdown()
     {
     }
-
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
 }

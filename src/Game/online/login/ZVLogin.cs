@@ -74,21 +74,9 @@ public sealed class ZVLogin : IZVLogin, IZVAppComponent
     {
     }
 
-    public void NotifyAppPause()
-    {
-    }
-
     public void NotifyAppResume() => RefreshLoginStatus();
 
     public void NotifyGotFocus() => RefreshLoginStatus();
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
 
     /// <summary>Checks the social login again when one is open and no check is outstanding.</summary>
     private void RefreshLoginStatus()

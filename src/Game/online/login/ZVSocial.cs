@@ -57,24 +57,4 @@ public sealed class ZVSocial : ISocialNetwork, IZVAppComponent
     }
 
     public void Shutdown() => ClearCache();
-
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
 }

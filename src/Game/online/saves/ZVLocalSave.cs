@@ -56,24 +56,4 @@ public sealed class ZVLocalSave : IZVLocalSave, IZVAppComponent
     public void Shutdown()
     {
     }
-
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
 }

@@ -46,26 +46,6 @@ public sealed class ZVSaveArchive : ISaveArchive, IZVAppComponent
     {
     }
 
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
-
     /// <summary>Tells the listeners that an archive is about to be made.</summary>
     internal void RaiseArchiveStarting() => ArchiveStarting?.Invoke();
 

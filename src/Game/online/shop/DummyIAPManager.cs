@@ -49,26 +49,6 @@ public sealed class DummyIAPManager : IIAPManagerComponent
     {
     }
 
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
-
     private IEnumerator CompleteLater(string productName)
     {
         yield return Waits.RealSeconds(PurchaseDelaySeconds);

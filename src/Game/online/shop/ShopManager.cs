@@ -65,18 +65,6 @@ public sealed class ShopManager : IShop, IZVAppComponent
 
     public void NotifyAppPause() => Save();
 
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
     public void ForcePersist() => Save();
 
     private void Save() => ZVObjectSerializer.Instance.SerializeAndSave(PRODUCT_COUNT_KEY, productPurchaseCount);

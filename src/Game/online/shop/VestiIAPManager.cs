@@ -78,24 +78,4 @@ public sealed class VestiIAPManager : IIAPManagerComponent
     public void Shutdown()
     {
     }
-
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
 }

@@ -1,15 +1,187 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Game.Core.App;
+using Game.Core.Logging;
+using Game.Core.Util;
+using Game.Presentation.Pools;
+using Host.Assets;
+using Host.Audio;
+using Host.Objects;
+using Host.Timing;
 
 namespace Game.Presentation.Audio;
 
-/// <summary>The audio module, as the boot creates it: ready once initialized. Playback comes with its own module.</summary>
+/// <summary>
+/// The library's audio module (<see cref="ZVApp.Audio"/>): the sounds the configurations under "ZVAudio"
+/// describe, played by name on pooled sound players through the one mixer, with overlap limits and cooldowns
+/// counted in game time, and the mixer's snapshots and exposed parameters. Main thread only.
+/// </summary>
 public sealed class ZVAudio : IAudioManager, IZVAppComponent
 {
-    public bool Initialized { get; private set; }
+    /// <summary>The resource folder the mixer, the sound configurations and the snapshot lists are read from.</summary>
+    public const string RESOURCE_FOLDER = "ZVAudio";
 
-    public void Initialize() => Initialized = true;
+    public const string POOL_NAME = "ZVAudio";
+    public const int POOL_CAPACITY = 16;
+    public const int HANDLE_LIST_CAPACITY = 16;
+    public const string PLAYER_OBJECT_NAME = "ZVAudioPlayer";
 
-    public void Shutdown() => Initialized = false;
+    public const string CONFIG_TYPE_NAME = "ZVAudioConfig";
+    public const string SNAPSHOT_CONFIG_TYPE_NAME = "ZVAudioSnapshotConfig";
+
+    public const string NO_MIXER_ERROR = "[{0}]: Could not find a mixer on Resources/ZVAudio/Mixer";
+    public const string MANY_MIXERS_ERROR = "[{0}]: More than one mixer on ZVAudio folder";
+    public const string NO_GROUP_ERROR = "{0} entry audioGroup can't be null.";
+    public const string NO_NAME_ERROR = "[{0}]: An audio entry without a sound name is skipped";
+    public const string NULL_CONFIG_ERROR = "ZVAudio: config to be added is null";
+    public const string NO_ENTRIES_ERROR = "ZVAudio: there is no audio entry to be added.";
+    public const string ALREADY_CONFIGURED_INFO = "ZVAudio already have this audio config: {0}";
+    public const string GROUP_NOT_FOUND_ERROR = "ZVAudio: Could not find the specified audio mixer group";
+    public const string INVALID_SOUND_ERROR = "ZVAudio: invalid sound id {0}";
+    public const string INVALID_HANDLE_WARNING = "[{0}]: Invalid handle!";
+    public const string NO_PLAYER_ERROR = "ZVAudio: Active handle has not an associated player!";
+    public const string INVALID_CONFIG_ERROR = "[{0}]: Invalid config";
+    public const string INVALID_VARIATION_ERROR = "[{0}]: Invalid variation range";
+    public const string VARIATION_OUT_OF_RANGE_ERROR = "[{0}]: Variation out of range";
+    public const string NO_CLIPS_ERROR = "[{0}]: {1} has no audio clips";
+    public const string MISSING_CLIP_ERROR = "[{0}]: {1} has no audio clip at {2}";
+    public const string RANGE_ERROR = "Assertion Failed!";
+    public const string PLAYER_ACTIVE_ERROR = "[{0}]: Player is already active!";
+    public const string NULL_POOLABLE_ERROR = "[{0}]: Null poolable";
+
+    // Ranges narrower than this give their maximum.
+    private const float RangeWidthThreshold = 0.01f;
+
+    private readonly ZVObjectPool audioSources = new(POOL_NAME, POOL_CAPACITY);
+    private readonly Dictionary<string, MixerSnapshot> snapshots = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ZVAudioConfigEntry> config = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<ZVAudioHandle>> activeHandles = new(StringComparer.Ordinal);
+    private readonly Dictionary<ZVAudioHandle, ZVAudioPlayer> activePlayers = new();
+    private readonly Dictionary<string, double> activeCooldowns = new(StringComparer.Ordinal);
+    private readonly Random random;
+    private MixerAsset? mixer;
+    private string className = nameof(ZVAudio);
+    private bool initialized;
+
+    public ZVAudio()
+        : this(Random.Shared)
+    {
+    }
+
+    /// <param name="random">Picks random clips and values within pitch and volume ranges.</param>
+    internal ZVAudio(Random random)
+    {
+        this.random = random ?? throw new ArgumentNullException(nameof(random));
+    }
+
+    public bool Initialized => initialized;
+
+    /// <summary>The mixer in use; null when the resource folder held none.</summary>
+    public MixerAsset? Mixer => mixer;
+
+    /// <summary>Stored players that can be handed out.</summary>
+    internal int StoredPlayerCount => audioSources.Count();
+
+    internal int ConfiguredCount => config.Count;
+
+    /// <summary>
+    /// Lets the JSON of the audio assets name their types. Runs at start-up, before anything is read from the
+    /// resource folder; code that reads a sound configuration earlier calls it first.
+    /// </summary>
+    public static void RegisterAssetTypes()
+    {
+        Assets.RegisterType<ZVAudioConfig>(CONFIG_TYPE_NAME);
+        Assets.RegisterType<ZVAudioSnapshotConfig>(SNAPSHOT_CONFIG_TYPE_NAME);
+    }
+
+    public void Initialize()
+    {
+        className = nameof(ZVAudio);
+        RegisterAssetTypes();
+
+        IReadOnlyList<MixerAsset> mixers = Assets.LoadFolder<MixerAsset>(RESOURCE_FOLDER);
+        ZVDebug.Assert(mixers.Count > 0, NO_MIXER_ERROR.FormatInvariant(className), source: className);
+        ZVDebug.Assert(mixers.Count <= 1, MANY_MIXERS_ERROR.FormatInvariant(className), source: className);
+        mixer = mixers.Count > 0 ? mixers[0] : null;
+
+        var groupNames = new List<string>();
+        foreach (ZVAudioConfig audioConfig in Assets.LoadFolder<ZVAudioConfig>(RESOURCE_FOLDER))
+        {
+            foreach (ZVAudioConfigEntry? entry in audioConfig.audioEntries ?? [])
+            {
+                if (!HasName(entry))
+                {
+                    continue;
+                }
+
+                if (entry.audioGroup == null)
+                {
+                    ZVDebug.LogError(NO_GROUP_ERROR.FormatInvariant(entry.soundName), source: className);
+                    continue;
+                }
+
+                config[entry.soundName] = entry;
+                if (!groupNames.Contains(entry.audioGroup.Name))
+                {
+                    groupNames.Add(entry.audioGroup.Name);
+                }
+            }
+        }
+
+        foreach (ZVAudioSnapshotConfig snapshotConfig in Assets.LoadFolder<ZVAudioSnapshotConfig>(RESOURCE_FOLDER))
+        {
+            foreach (MixerSnapshot? snapshot in snapshotConfig.snapshotEntries ?? [])
+            {
+                if (snapshot != null && !string.IsNullOrEmpty(snapshot.Name))
+                {
+                    snapshots[snapshot.Name] = snapshot;
+                }
+            }
+        }
+
+        for (int i = 0; i < groupNames.Count; i++)
+        {
+            CreatePoolablePlayer(true);
+        }
+
+        // The host's mixer moves its snapshots on by real time already.
+        initialized = true;
+    }
+
+    public void Shutdown()
+    {
+        List<ZVAudioHandle>[] lists = activeHandles.Values.ToArray();
+        for (int l = lists.Length - 1; l >= 0; l--)
+        {
+            ZVAudioHandle[] handles = lists[l].ToArray();
+            for (int h = handles.Length - 1; h >= 0; h--)
+            {
+                if (activePlayers.TryGetValue(handles[h], out ZVAudioPlayer? player))
+                {
+                    player.Stop();
+                }
+
+                DeactivateHandle(handles[h]);
+            }
+        }
+
+        activeHandles.Clear();
+        audioSources.Clear();
+        foreach (ZVAudioPlayer player in activePlayers.Values.ToArray())
+        {
+            if (player.IsAlive)
+            {
+                player.Stop();
+            }
+        }
+
+        activePlayers.Clear();
+        activeCooldowns.Clear();
+        config.Clear();
+        snapshots.Clear();
+        initialized = false;
+    }
 
     public void NotifyAppPause()
     {
@@ -29,5 +201,451 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
 
     public void ForcePersist()
     {
+    }
+
+    public void AddCustomConfig(ZVAudioConfig? audioConfig)
+    {
+        ZVDebug.Assert(audioConfig != null, NULL_CONFIG_ERROR, source: className);
+        if (audioConfig == null)
+        {
+            return;
+        }
+
+        ZVDebug.Assert(audioConfig.audioEntries != null, NO_ENTRIES_ERROR, source: className);
+        if (audioConfig.audioEntries == null)
+        {
+            return;
+        }
+
+        foreach (ZVAudioConfigEntry? entry in audioConfig.audioEntries)
+        {
+            if (!HasName(entry))
+            {
+                continue;
+            }
+
+            if (config.ContainsKey(entry.soundName))
+            {
+                ZVDebug.LogInfo(ALREADY_CONFIGURED_INFO.FormatInvariant(entry.soundName), source: className);
+                continue;
+            }
+
+            MixerBus? group = entry.audioGroup == null ? null : mixer?.FindBus(entry.audioGroup.Name);
+            if (group == null)
+            {
+                ZVDebug.LogError(GROUP_NOT_FOUND_ERROR, source: className);
+            }
+
+            entry.audioGroup = group;
+            config[entry.soundName] = entry;
+        }
+    }
+
+    public void RemoveCustomConfig(ZVAudioConfig? audioConfig)
+    {
+        ZVDebug.Assert(audioConfig != null, NULL_CONFIG_ERROR, source: className);
+        if (audioConfig?.audioEntries == null)
+        {
+            return;
+        }
+
+        foreach (ZVAudioConfigEntry? entry in audioConfig.audioEntries.ToArray())
+        {
+            if (entry != null)
+            {
+                RemoveAudioConfigEntry(entry.soundName);
+            }
+        }
+    }
+
+    public void RemoveAudioConfigEntry(string soundName)
+    {
+        if (soundName != null && config.ContainsKey(soundName))
+        {
+            StopAllSounds(soundName);
+            config.Remove(soundName);
+        }
+    }
+
+    public void RemoveAllConfigs()
+    {
+        foreach (string soundName in config.Keys.ToArray())
+        {
+            StopAllSounds(soundName);
+        }
+
+        config.Clear();
+    }
+
+    public ZVAudioHandle PlaySound(ZVAudioConfigEntry? entry, bool additively, int variation) =>
+        Play(entry, additively, variation, false, Vector3.Zero);
+
+    public ZVAudioHandle PlaySound(string soundName, bool additively, int variation)
+    {
+        if (!TryGetEntry(soundName, out ZVAudioConfigEntry? entry))
+        {
+            return new ZVAudioHandle();
+        }
+
+        return PlaySound(entry, additively, variation);
+    }
+
+    public ZVAudioHandle PlaySound(ZVAudioHandle handle, bool additively, int variation)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        return PlaySound(handle.Name, additively, variation);
+    }
+
+    public ZVAudioHandle Play3DSound(ZVAudioConfigEntry? entry, Vector3 position, bool additively, int variation) =>
+        Play(entry, additively, variation, true, position);
+
+    public ZVAudioHandle Play3DSound(string soundName, Vector3 position, bool additively, int variation)
+    {
+        if (!TryGetEntry(soundName, out ZVAudioConfigEntry? entry))
+        {
+            return new ZVAudioHandle();
+        }
+
+        return Play3DSound(entry, position, additively, variation);
+    }
+
+    public void ResumeSound(ZVAudioHandle? handle)
+    {
+        if (PlayerOf(handle) is { } player)
+        {
+            player.Resume();
+        }
+    }
+
+    public void PauseSound(ZVAudioHandle? handle)
+    {
+        if (PlayerOf(handle) is { } player)
+        {
+            player.Pause();
+        }
+    }
+
+    public void StopSound(ZVAudioHandle? handle)
+    {
+        if (PlayerOf(handle) is { } player)
+        {
+            player.Stop();
+
+            // The stop has deactivated it already; a second time does no harm.
+            DeactivateHandle(handle!);
+        }
+    }
+
+    public void ResumeAllSounds(string soundName)
+    {
+        foreach (ZVAudioHandle handle in ActiveCopy(soundName))
+        {
+            if (IsActive(handle))
+            {
+                ResumeSound(handle);
+            }
+        }
+    }
+
+    public void PauseAllSounds(string soundName)
+    {
+        foreach (ZVAudioHandle handle in ActiveCopy(soundName))
+        {
+            if (IsActive(handle))
+            {
+                PauseSound(handle);
+            }
+        }
+    }
+
+    public void StopAllSounds(string soundName)
+    {
+        if (soundName == null || !activeHandles.TryGetValue(soundName, out List<ZVAudioHandle>? list))
+        {
+            return;
+        }
+
+        // A stop takes the handle out of the list, and its callbacks may stop or start others: work on a copy.
+        ZVAudioHandle[] handles = list.ToArray();
+        for (int i = handles.Length - 1; i >= 0; i--)
+        {
+            ZVAudioHandle handle = handles[i];
+            if (!list.Contains(handle))
+            {
+                continue;
+            }
+
+            if (!activePlayers.TryGetValue(handle, out ZVAudioPlayer? player))
+            {
+                ZVDebug.LogError(NO_PLAYER_ERROR, source: className);
+                continue;
+            }
+
+            player.Stop();
+            DeactivateHandle(handle);
+        }
+
+        // Plays that a stop callback started meanwhile are not among those asked to stop.
+        list.RemoveAll(handles.Contains);
+    }
+
+    public bool IsSoundPlaying(string soundName) =>
+        soundName != null && activeHandles.TryGetValue(soundName, out List<ZVAudioHandle>? list) && list.Count > 0;
+
+    public void SetMixerFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        mixer?.SetExposed(key, value);
+    }
+
+    public void TransitionToSnapshot(string snapshotName, float time)
+    {
+        if (snapshotName == null || !snapshots.TryGetValue(snapshotName, out MixerSnapshot? snapshot))
+        {
+            return;
+        }
+
+        (snapshot.Mixer ?? mixer)?.BlendTo(snapshot, time);
+    }
+
+    public void Prewarm(int amount)
+    {
+        while (audioSources.Count() < amount)
+        {
+            CreatePoolablePlayer(true);
+        }
+    }
+
+    /// <summary>The configured entry of that name, or null.</summary>
+    internal ZVAudioConfigEntry? GetEntry(string soundName) =>
+        soundName != null && config.TryGetValue(soundName, out ZVAudioConfigEntry? entry) ? entry : null;
+
+    /// <summary>The player of an active handle, or null.</summary>
+    internal ZVAudioPlayer? FindPlayer(ZVAudioHandle handle) => activePlayers.GetValueOrDefault(handle);
+
+    internal int ActiveCount(string soundName) => activeHandles.TryGetValue(soundName, out List<ZVAudioHandle>? list) ? list.Count : 0;
+
+    /// <summary>Whether a play of the entry is allowed now (see the class notes on overlaps and cooldowns).</summary>
+    internal bool CanPlaySound(ZVAudioConfigEntry entry, bool additively)
+    {
+        if (!activeHandles.TryGetValue(entry.soundName, out List<ZVAudioHandle>? list))
+        {
+            list = new List<ZVAudioHandle>(HANDLE_LIST_CAPACITY);
+            activeHandles[entry.soundName] = list;
+        }
+
+        int count = list.Count;
+        if (!additively)
+        {
+            return count == 0;
+        }
+
+        if (count > entry.simultaneous)
+        {
+            return false;
+        }
+
+        if (entry.cooldown > 0 && activeCooldowns.TryGetValue(entry.soundName, out double lastStart))
+        {
+            return !(entry.cooldown > (Now() - lastStart) * 1000.0);
+        }
+
+        return true;
+    }
+
+    /// <summary>A value within the range: uniform when it is wider than 0.01, else its maximum.</summary>
+    internal float ValueFrom(FloatRange range)
+    {
+        ZVDebug.Assert(range.Min <= range.Max, RANGE_ERROR, source: className);
+        if (range.Max - range.Min > RangeWidthThreshold)
+        {
+            return range.Min + ((float)random.NextDouble() * (range.Max - range.Min));
+        }
+
+        return range.Max;
+    }
+
+    private static double Now() => Clock.Current.GameTime;
+
+    private bool HasName([NotNullWhen(true)] ZVAudioConfigEntry? entry)
+    {
+        if (entry == null || string.IsNullOrEmpty(entry.soundName))
+        {
+            ZVDebug.LogError(NO_NAME_ERROR.FormatInvariant(className), source: className);
+            return false;
+        }
+
+        return true;
+    }
+
+    private bool TryGetEntry(string soundName, [NotNullWhen(true)] out ZVAudioConfigEntry? entry)
+    {
+        entry = GetEntry(soundName);
+        if (entry == null)
+        {
+            ZVDebug.LogError(INVALID_SOUND_ERROR.FormatInvariant(soundName), source: className);
+            return false;
+        }
+
+        return true;
+    }
+
+    private ZVAudioHandle Play(ZVAudioConfigEntry? entry, bool additively, int variation, bool is3D, Vector3 position)
+    {
+        if (entry == null)
+        {
+            ZVDebug.LogError(INVALID_CONFIG_ERROR.FormatInvariant(className), source: className);
+            return new ZVAudioHandle();
+        }
+
+        return CanPlaySound(entry, additively) ? CreateAndPlaySound(entry, variation, is3D, position) : new ZVAudioHandle();
+    }
+
+    private ZVAudioHandle CreateAndPlaySound(ZVAudioConfigEntry entry, int variation, bool is3D, Vector3 position)
+    {
+        // The clip is settled before a player leaves the pool, so a bad request costs nothing.
+        if (!TryPickClip(entry, variation, out SoundClip? clip))
+        {
+            return new ZVAudioHandle();
+        }
+
+        var handle = new ZVAudioHandle(entry) { State = AudioState.Playing };
+        handle.OnStop += () => DeactivateHandle(handle);
+
+        ZVAudioPlayer player = GetAudioPlayer();
+        player.SetAudioHandle(handle);
+
+        SoundPlayer source = player.Source!;
+        source.Clip = clip;
+        source.Loop = entry.isLoop;
+        source.Output = entry.audioGroup;
+        source.Pitch = ValueFrom(entry.Pitch);
+        source.Volume = ValueFrom(entry.Volume);
+        if (is3D)
+        {
+            source.SpatialBlend = 1f;
+            player.Object.WorldPosition = position;
+        }
+        else
+        {
+            source.SpatialBlend = 0f;
+        }
+
+        source.Play();
+
+        if (config.TryGetValue(handle.Name, out ZVAudioConfigEntry? configured) && configured.cooldown > 0)
+        {
+            activeCooldowns[handle.Name] = Now();
+        }
+
+        if (!activeHandles.TryGetValue(handle.Name, out List<ZVAudioHandle>? list))
+        {
+            list = new List<ZVAudioHandle>(HANDLE_LIST_CAPACITY);
+            activeHandles[handle.Name] = list;
+        }
+
+        list.Add(handle);
+        activePlayers[handle] = player;
+        return handle;
+    }
+
+    private bool TryPickClip(ZVAudioConfigEntry entry, int variation, [NotNullWhen(true)] out SoundClip? clip)
+    {
+        clip = null;
+        int clipCount = entry.audioClips?.Count ?? 0;
+        if (clipCount == 0)
+        {
+            ZVDebug.LogError(NO_CLIPS_ERROR.FormatInvariant(className, entry.soundName), source: className);
+            return false;
+        }
+
+        ZVDebug.Assert(variation >= -1, INVALID_VARIATION_ERROR.FormatInvariant(className), source: className);
+        ZVDebug.Assert(variation < clipCount, VARIATION_OUT_OF_RANGE_ERROR.FormatInvariant(className), source: className);
+        if (variation < -1 || variation >= clipCount)
+        {
+            return false;
+        }
+
+        int index = variation == -1 ? random.Next(clipCount) : variation;
+        clip = entry.audioClips![index];
+        if (clip == null)
+        {
+            ZVDebug.LogError(MISSING_CLIP_ERROR.FormatInvariant(className, entry.soundName, index), source: className);
+            return false;
+        }
+
+        return true;
+    }
+
+    private ZVAudioPlayer GetAudioPlayer()
+    {
+        PoolableObject? poolable = audioSources.GetInstance(null, true);
+        if (poolable != null)
+        {
+            ZVAudioPlayer? player = poolable.Object.Get<ZVAudioPlayer>();
+            if (player != null && player.Handle != null && activePlayers.TryGetValue(player.Handle, out ZVAudioPlayer? mapped) && mapped == player)
+            {
+                ZVDebug.LogError(PLAYER_ACTIVE_ERROR.FormatInvariant(className), source: className);
+            }
+            else if (player != null)
+            {
+                return player;
+            }
+        }
+
+        return CreatePoolablePlayer(false)!;
+    }
+
+    private ZVAudioPlayer? CreatePoolablePlayer(bool createAndStore)
+    {
+        SceneObject playerObject = Scenes.Create(PLAYER_OBJECT_NAME);
+        ZVApp.InstanceManager.DontDestroyOnLoad(playerObject);
+
+        PoolableObject poolable = playerObject.Add<PoolableObject>();
+        poolable.hash = RuntimeHelpers.GetHashCode(this);
+        ZVAudioPlayer player = playerObject.Add<ZVAudioPlayer>();
+        player.Init();
+        player.OnSoundStop += () => StoreAudioPlayer(player);
+
+        audioSources.AddInstance(poolable, createAndStore);
+        return createAndStore ? null : player;
+    }
+
+    private void StoreAudioPlayer(ZVAudioPlayer player)
+    {
+        PoolableObject? poolable = player.IsAlive ? player.Object.Get<PoolableObject>() : null;
+        if (poolable == null)
+        {
+            ZVDebug.LogError(NULL_POOLABLE_ERROR.FormatInvariant(className), source: className);
+            return;
+        }
+
+        audioSources.StoreInstance(poolable);
+    }
+
+    private void DeactivateHandle(ZVAudioHandle handle)
+    {
+        if (activeHandles.TryGetValue(handle.Name, out List<ZVAudioHandle>? list))
+        {
+            list.Remove(handle);
+        }
+
+        activePlayers.Remove(handle);
+    }
+
+    private bool IsActive(ZVAudioHandle handle) => activePlayers.ContainsKey(handle);
+
+    private ZVAudioHandle[] ActiveCopy(string soundName) =>
+        soundName != null && activeHandles.TryGetValue(soundName, out List<ZVAudioHandle>? list) ? list.ToArray() : [];
+
+    private ZVAudioPlayer? PlayerOf(ZVAudioHandle? handle)
+    {
+        if (handle == null || !activePlayers.TryGetValue(handle, out ZVAudioPlayer? player))
+        {
+            ZVDebug.LogWarning(INVALID_HANDLE_WARNING.FormatInvariant(className), source: className);
+            return null;
+        }
+
+        return player;
     }
 }

@@ -42,14 +42,11 @@ public sealed class BuildInfoUI : SceneComponent
         return string.Format(CultureInfo.InvariantCulture, VersionFormat, BuildConfig.Get().BuildString, RemoteTestValue(remoteConfig));
     }
 
-    /// <summary>
-    /// The remote test value. The remote configuration module does not serve values by key yet, and a key it
-    /// does not know reads as an empty text; read <see cref="RemoteTestKey"/> from it once it does.
-    /// </summary>
+    /// <summary>The remote test value, so QA can see which remote configuration the build runs with.</summary>
     private static string RemoteTestValue(IRemoteConfig remoteConfig)
     {
         ArgumentNullException.ThrowIfNull(remoteConfig);
-        return "";
+        return remoteConfig.GetValue(RemoteTestKey) ?? "";
     }
 
     public void SetVerboseMode(bool verbose)

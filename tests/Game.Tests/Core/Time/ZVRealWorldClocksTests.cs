@@ -1,3 +1,4 @@
+using Game.Core.App;
 using Game.Core.Logging;
 using Game.Core.Persistence;
 using Game.Core.Time;
@@ -146,11 +147,12 @@ public sealed class ZVRealWorldClocksTests : IDisposable
         Assert.True(clocks.Initialized);
         Assert.Equal(0, store.Writes);
 
-        clocks.Initialize();
-        clocks.NotifyAppPause();
-        clocks.NotifyAppResume();
-        clocks.NotifyGotFocus();
-        clocks.NotifyLostFocus();
+        IZVAppComponent module = clocks;
+        module.Initialize();
+        module.NotifyAppPause();
+        module.NotifyAppResume();
+        module.NotifyGotFocus();
+        module.NotifyLostFocus();
         Assert.Equal(0, store.Writes);
 
         clocks.ForcePersist();

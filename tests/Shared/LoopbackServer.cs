@@ -2,11 +2,11 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Host.Tests.Net;
+namespace Tests.Shared;
 
 /// <summary>
-/// An HTTP server on 127.0.0.1 and a free port. Each request is recorded, then answered by the responder on
-/// its own task, so a slow answer never holds up the next request.
+/// An HTTP server on 127.0.0.1 and a free port, started by the test. Each request is recorded, then answered
+/// by the responder on its own task.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
@@ -28,6 +28,18 @@ public sealed class LoopbackServer : IDisposable
 
     public ConcurrentQueue<ReceivedRequest> Received { get; } = new();
 
+    public string BaseUrl => $"http://127.0.0.1:{Port}";
+
+    public string Url(string path) => BaseUrl + path;
+
+    /// <summary>Answers with a status and a text body.</summary>
+    public static async Task Answer(HttpListenerContext context, int status, string body)
+    {
+        context.Response.StatusCode = status;
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(body);
+        await context.Response.OutputStream.WriteAsync(bytes);
+    }
+
     /// <summary>A port nothing listens on (at the time of asking).</summary>
     public static int FreePort()
     {
@@ -37,8 +49,6 @@ public sealed class LoopbackServer : IDisposable
         probe.Stop();
         return port;
     }
-
-    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     public void Dispose()
     {
@@ -85,13 +95,13 @@ public sealed class LoopbackServer : IDisposable
                 }
             }
 
-            Received.Enqueue(new ReceivedRequest(r.HttpMethod, r.Url!.AbsolutePath, headers, body.ToArray()));
+            Received.Enqueue(new ReceivedRequest(r.HttpMethod, r.RawUrl ?? "", headers, body.ToArray()));
             await _respond(context, _stop.Token);
             context.Response.Close();
         }
         catch (Exception)
         {
-            // The client went away (aborted, timed out) or the server is stopping.
+            // The client went away (timed out) or the server is stopping.
             try
             {
                 context.Response.Abort();

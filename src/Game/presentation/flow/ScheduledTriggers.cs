@@ -1,0 +1,4 @@
+namespace Game.Presentation.Flow;
+
+/// <summary>A trigger waiting to run, with the parameters its screen will get.</summary>
+public readonly record struct ScheduledTriggers(ZVGyreTriggerHash trigger, object? stateParams);
