@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Host.Raylib.Tests;
 
-/// <summary>The executable's options boot the title scene; checked headless, through the same runtime.</summary>
+/// <summary>The executable's options boot the library behind the title, then the first game scene; checked headless, through the same runtime.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class TitleBootTests : IDisposable
 {
@@ -14,7 +14,7 @@ public sealed class TitleBootTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void The_first_scene_shows_the_name_and_counts_frames()
+    public void The_boot_shows_the_name_then_the_first_game_scene_counts_frames()
     {
         HostOptions options = Program.CreateOptions(AppArguments.Parse(new[] { "--data-dir", _folder }, out _)!);
         options.InstallSyncContext = false;
@@ -22,15 +22,23 @@ public sealed class TitleBootTests : IDisposable
         using var runtime = new HostRuntime(platform, options);
 
         runtime.Start();
-        for (int i = 0; i < 3; i++)
+        runtime.RunFrame();
+        Assert.Contains("Brassi", Texts(platform));
+
+        // The library boots over a few frames (the remote fetch answers on a later frame), then the game's
+        // first scene takes over and shows the frame counter.
+        string[] texts = Texts(platform);
+        for (int i = 0; i < 600 && !texts.Any(t => t.StartsWith("Frame ", StringComparison.Ordinal)); i++)
         {
             runtime.RunFrame();
+            texts = Texts(platform);
         }
 
-        string[] texts = platform.Recorder.LastFrame.Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text!).ToArray();
-        Assert.Contains("Brassi", texts);
         Assert.Contains("Bistro", texts);
-        Assert.Contains("Frame 3", texts);
+        Assert.Contains($"Frame {runtime.FrameCount}", texts);
         Assert.Equal(_folder, options.PersistentDataPath);
     }
+
+    private static string[] Texts(HeadlessPlatform platform) =>
+        platform.Recorder.LastFrame.Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text!).ToArray();
 }

@@ -124,7 +124,7 @@ public static partial class ZVApp
         ZVProductProtected.ShopAnalytics = shopAnalytics;
 
         // 21: the credits ledger (13th).
-        var ledger = new CreditManager(objectStore, remoteConfig, shopAnalytics);
+        var ledger = new CreditManager(objectStore, remoteConfig, ZVTimer.Instance, shopAnalytics);
         credits = ledger;
         manager.RegisterModule(ledger);
 

@@ -16,6 +16,7 @@ using Game.Online.Consent;
 using Game.Online.Saves;
 using Game.Online.Shop;
 using Game.Presentation.Audio;
+using Game.Presentation.Flow;
 using Game.Presentation.Pools;
 using Game.Presentation.Ui;
 using Host.Objects;
@@ -285,6 +286,8 @@ public static partial class ZVApp
         ZVFirebase.ResetState();
         ZVAnalytics.ResetState();
         Install.ResetState();
+        ScreenTracker.ResetState();
+        BannerBase.ResetState();
         ZVProductProtected.ShopAnalytics = null;
     }
 

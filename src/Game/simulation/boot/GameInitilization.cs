@@ -26,6 +26,7 @@ public sealed class GameInitilization : SceneComponent
             GameSaveManager = saveManager,
             GameFixturesProvider = new GameFixtureProvider(saveManager.GetFilesPathsToSave()),
             GameFirstScene = FirstGameScene,
+            PlayerAudioConfigProvider = new PlayerAudioConfigProvider(),
         };
     }
 

@@ -72,7 +72,7 @@ public sealed class RemoteConfigBootTests : IDisposable
         Assert.Same(module, ZVRemoteConfig.Instance);
         Assert.Equal("served", module.GetValue("remoteStringTeste"));
         Assert.Equal(99, module.GetValue<Dictionary<string, double>>("DefaultCredits")!["SoftCurrency"]);
-        Assert.Equal(20, module.GetValue<Dictionary<string, double>>("DefaultCredits")!["HardCurrency"]);
+        Assert.Equal(10, module.GetValue<Dictionary<string, double>>("DefaultCredits")!["HardCurrency"]);  // the shipped default fills what the override leaves out
         Assert.False(host.HasLog(Host.LogLevel.Warning, "[ZVRemoteConfig] Timeout, move on."));
         Assert.DoesNotContain(LogManagement.Records(), r => r.Level == LogLevel.Error && r.Source == nameof(ZVRemoteConfig));
     }

@@ -12,7 +12,7 @@ namespace Game.Tests.Presentation.Flow;
 
 /// <summary>
 /// A headless host on two scenes ("Start", "Second" with a main camera of its own) with the screen tracker reporting to a recording hub and
-/// every process-wide piece the screens touch back at its start-up state; small screen templates.
+/// all the process-wide state the screens touch back as at start-up; small screen templates.
 /// </summary>
 internal static class ScreenTestKit
 {
