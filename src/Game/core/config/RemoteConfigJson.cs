@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Game.Core.Util;
 
 namespace Game.Core.Config;
 
@@ -89,49 +90,7 @@ public static class RemoteConfigJson
     /// <summary>Appends <paramref name="value"/> as a quoted JSON string with JSON escapes.</summary>
     public static void WriteQuoted(StringBuilder text, string value)
     {
-        ArgumentNullException.ThrowIfNull(text);
-        ArgumentNullException.ThrowIfNull(value);
-        text.Append('"');
-        foreach (char c in value)
-        {
-            switch (c)
-            {
-                case '"':
-                    text.Append("\\\"");
-                    break;
-                case '\\':
-                    text.Append("\\\\");
-                    break;
-                case '\b':
-                    text.Append("\\b");
-                    break;
-                case '\f':
-                    text.Append("\\f");
-                    break;
-                case '\n':
-                    text.Append("\\n");
-                    break;
-                case '\r':
-                    text.Append("\\r");
-                    break;
-                case '\t':
-                    text.Append("\\t");
-                    break;
-                default:
-                    if (c < ' ')
-                    {
-                        text.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-                    }
-                    else
-                    {
-                        text.Append(c);
-                    }
-
-                    break;
-            }
-        }
-
-        text.Append('"');
+        JsonQuoting.Append(text, value, asciiOnly: false);
     }
 
     private static void WriteNode(StringBuilder text, RemoteConfigJsonNode node)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using Game.Core.Util;
 
 namespace Game.Core.Persistence;
 
@@ -25,8 +26,6 @@ internal sealed class ZVJsonWriter
 
     private const string DateTimeOffsetFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFzzz";
 
-    private static readonly char[] Hex = "0123456789ABCDEF".ToCharArray();
-
     private readonly bool indented;
 
     public ZVJsonWriter(bool indented)
@@ -49,52 +48,7 @@ internal sealed class ZVJsonWriter
     /// <summary>A JSON string literal of the text.</summary>
     public static void WriteString(StringBuilder text, string value)
     {
-        text.Append('"');
-        foreach (char c in value)
-        {
-            switch (c)
-            {
-                case '"':
-                    text.Append("\\\"");
-                    break;
-                case '\\':
-                    text.Append("\\\\");
-                    break;
-                case '\b':
-                    text.Append("\\b");
-                    break;
-                case '\f':
-                    text.Append("\\f");
-                    break;
-                case '\n':
-                    text.Append("\\n");
-                    break;
-                case '\r':
-                    text.Append("\\r");
-                    break;
-                case '\t':
-                    text.Append("\\t");
-                    break;
-                default:
-                    if (c < ' ' || c > '~')
-                    {
-                        // One escape per UTF-16 unit: a character beyond U+FFFF comes out as its surrogate pair.
-                        text.Append("\\u")
-                            .Append(Hex[(c >> 12) & 0xF])
-                            .Append(Hex[(c >> 8) & 0xF])
-                            .Append(Hex[(c >> 4) & 0xF])
-                            .Append(Hex[c & 0xF]);
-                    }
-                    else
-                    {
-                        text.Append(c);
-                    }
-
-                    break;
-            }
-        }
-
-        text.Append('"');
+        JsonQuoting.Append(text, value, asciiOnly: true);
     }
 
     /// <summary>The ISO 8601 text of a date-time: fraction without trailing zeros, "Z" for UTC, the offset for local time, nothing for an unspecified kind.</summary>
