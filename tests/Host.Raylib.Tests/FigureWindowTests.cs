@@ -60,10 +60,15 @@ public sealed class FigureWindowTests : IDisposable
             };
             sparks.StartEmitting();
 
-            for (int i = 0; i < 20; i++)
+            // The stand pops up from nothing; wait until it has, however fast or slow the frames come.
+            bool standUp = false;
+            stand.CycleDone += _ => standUp = true;
+            for (int i = 0; i < 20 || (!standUp && i < 600); i++)
             {
                 runtime.RunFrame();
             }
+
+            Assert.True(standUp, "the stand never finished popping up");
 
             platform.Renderer.RequestScreenshot(shot);
             runtime.RunFrame();
