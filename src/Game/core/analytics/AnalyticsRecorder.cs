@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Game.Core.Time;
+using Game.Core.Util;
 using Host;
 
 namespace Game.Core.Analytics;
@@ -23,6 +24,7 @@ public static class AnalyticsRecorder
     private static readonly object Gate = new();
     private static readonly Queue<AnalyticsRecord> Recent = new();
     private static readonly UTF8Encoding NoMarkUtf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly RollingFile Disk = new(MaxFileBytes, 1, (path, _) => Path.Combine(Path.GetDirectoryName(path)!, OldFileName));
     private static bool fileFailureReported;
 
     /// <summary>The kept records, oldest first (a snapshot).</summary>
@@ -111,6 +113,7 @@ public static class AnalyticsRecorder
         lock (Gate)
         {
             Recent.Clear();
+            Disk.Close();
             fileFailureReported = false;
         }
     }
@@ -139,17 +142,11 @@ public static class AnalyticsRecorder
 
         try
         {
-            var file = new FileInfo(path);
-            if (file.Exists && file.Length > MaxFileBytes)
-            {
-                File.Move(path, Path.Combine(file.DirectoryName!, OldFileName), overwrite: true);
-            }
-
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, ToJsonLine(record) + "\n", NoMarkUtf8);
+            Disk.Append(path, NoMarkUtf8.GetBytes(ToJsonLine(record) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Disk.Close();
             if (!fileFailureReported)
             {
                 fileFailureReported = true;

@@ -200,26 +200,6 @@ public sealed class ZVRemoteConfig : IRemoteConfig, IZVAppComponent
     {
     }
 
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
-
     private static IRemoteConfigSystem? CreateFirebaseBackend() => HostRuntime.Current is { IsRunning: true } ? new ZVRemoteConfigFirebase() : null;
 
     private static bool TryDecode<T>(string json, out T? value, out string reason)

@@ -106,14 +106,6 @@ public sealed class CreditManager : ICredits, IDevCredits, IZVAppComponent
 
     public void NotifyAppPause() => SaveIfDirty();
 
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
     public void NotifyLostFocus() => SaveIfDirty();
 
     public void ForcePersist()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Game.Core.Util;
 using Host;
 
 namespace Game.Core.Logging;
@@ -19,12 +20,15 @@ internal static class LogFile
     private static readonly object Gate = new();
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private static FileStream? _stream;
-    private static string? _path;
+    private static readonly RollingFile Disk = new(1024 * 1024, KeptFiles, (path, n) => Path.Combine(Path.GetDirectoryName(path)!, $"game.{n}.log"));
     private static string? _failedPath;
 
     /// <summary>The size at which the file is rotated.</summary>
-    public static long MaxBytes { get; set; } = 1024 * 1024;
+    public static long MaxBytes
+    {
+        get => Disk.MaxBytes;
+        set => Disk.MaxBytes = value;
+    }
 
     /// <summary>The file of the running host, or null when there is none.</summary>
     public static string? CurrentPath
@@ -55,18 +59,11 @@ internal static class LogFile
 
             try
             {
-                FileStream stream = Open(path);
-                if (stream.Length > 0 && stream.Length + line.Length > MaxBytes)
-                {
-                    stream = Rotate(path);
-                }
-
-                stream.Write(line);
-                stream.Flush();
+                Disk.Append(path, line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                CloseLocked();
+                Disk.Close();
                 _failedPath = path;
                 problem = $"The log file {path} can't be written, so it is no longer kept: {e.Message}";
             }
@@ -83,7 +80,7 @@ internal static class LogFile
     {
         lock (Gate)
         {
-            CloseLocked();
+            Disk.Close();
             _failedPath = null;
         }
     }
@@ -107,44 +104,5 @@ internal static class LogFile
 
         line.Append(record.Message.ReplaceLineEndings("\n    ")).Append('\n');
         return line.ToString();
-    }
-
-    private static FileStream Open(string path)
-    {
-        if (_stream is not null && _path == path)
-        {
-            return _stream;
-        }
-
-        // Another host (a new test, a restart) has its own folder.
-        CloseLocked();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        _path = path;
-        return _stream;
-    }
-
-    private static FileStream Rotate(string path)
-    {
-        CloseLocked();
-        string Numbered(int n) => Path.Combine(Path.GetDirectoryName(path)!, $"game.{n}.log");
-        File.Delete(Numbered(KeptFiles));
-        for (int n = KeptFiles - 1; n >= 1; n--)
-        {
-            if (File.Exists(Numbered(n)))
-            {
-                File.Move(Numbered(n), Numbered(n + 1));
-            }
-        }
-
-        File.Move(path, Numbered(1));
-        return Open(path);
-    }
-
-    private static void CloseLocked()
-    {
-        _stream?.Dispose();
-        _stream = null;
-        _path = null;
     }
 }

@@ -71,38 +71,27 @@ public sealed class SQLDatabase : IDatabase, IDisposable
             return;
         }
 
+        string? parent = Path.GetDirectoryName(DBPath);
         try
         {
-            string? parent = Path.GetDirectoryName(DBPath);
             if (!string.IsNullOrEmpty(parent))
             {
                 Directory.CreateDirectory(parent);
             }
-
-            connection = SqliteConnections.Open(DBPath);
-            return;
-        }
-        catch (Exception e) when (SqliteConnections.IsBrokenFile(e) && File.Exists(DBPath))
-        {
-            HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message));
         }
         catch (Exception e)
         {
-            connection = null;
             HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message));
             return;
         }
 
-        try
+        connection = SqliteConnections.OpenOrReplace(
+            DBPath,
+            e => HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message)),
+            aside => HostLog.Error(Format(ERROR_MOVED_ASIDE, DatabaseName, DBPath, aside)),
+            out bool replaced);
+        if (!replaced)
         {
-            string aside = SqliteConnections.MoveAside(DBPath);
-            HostLog.Error(Format(ERROR_MOVED_ASIDE, DatabaseName, DBPath, aside));
-            connection = SqliteConnections.Open(DBPath);
-        }
-        catch (Exception e)
-        {
-            connection = null;
-            HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message));
             return;
         }
 
@@ -212,40 +201,8 @@ public sealed class SQLDatabase : IDatabase, IDisposable
     }
 
     /// <summary>Runs one write in a transaction: committed when it goes through, else rolled back, logged and answered with false.</summary>
-    private bool InTransaction(object row, string errorTemplate, Action<SQLiteConnection> write)
-    {
-        bool began = false;
-        try
-        {
-            SQLiteConnection open = RequireConnection();
-
-            // A transaction already running (a write started from inside a write) is refused here, before
-            // anything of the outer one could be rolled back by mistake.
-            open.BeginTransaction();
-            began = true;
-            write(open);
-            open.Commit();
-            return true;
-        }
-        catch (Exception e)
-        {
-            HostLog.Error(Format(errorTemplate, row, DatabaseName, e.Message));
-        }
-
-        if (began && connection is not null)
-        {
-            try
-            {
-                connection.Rollback();
-            }
-            catch (Exception e)
-            {
-                HostLog.Error(Format(errorTemplate, row, DatabaseName, e.Message));
-            }
-        }
-
-        return false;
-    }
+    private bool InTransaction(object row, string errorTemplate, Action<SQLiteConnection> write) =>
+        SqliteConnections.InTransaction(RequireConnection, write, e => HostLog.Error(Format(errorTemplate, row, DatabaseName, e.Message)));
 
     private SQLiteConnection RequireConnection() =>
         connection ?? throw new InvalidOperationException($"DB {DatabaseName} has no open connection ({DBPath})");

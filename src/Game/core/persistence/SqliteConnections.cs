@@ -43,6 +43,80 @@ internal static class SqliteConnections
         }
     }
 
+    /// <summary>
+    /// Opens the file; one that is not a database (or a damaged one) is reported, moved aside whole (see
+    /// <see cref="MoveAside"/>) and replaced by a new, empty file, which <paramref name="replaced"/> tells so
+    /// the caller can make its tables. Any other failure is reported and gives no connection.
+    /// </summary>
+    public static SQLiteConnection? OpenOrReplace(string path, Action<Exception> reportOpenError, Action<string> reportMovedAside, out bool replaced)
+    {
+        replaced = false;
+        try
+        {
+            return Open(path);
+        }
+        catch (Exception e) when (IsBrokenFile(e) && File.Exists(path))
+        {
+            reportOpenError(e);
+        }
+        catch (Exception e)
+        {
+            reportOpenError(e);
+            return null;
+        }
+
+        try
+        {
+            reportMovedAside(MoveAside(path));
+            SQLiteConnection fresh = Open(path);
+            replaced = true;
+            return fresh;
+        }
+        catch (Exception e)
+        {
+            reportOpenError(e);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Runs one write in a transaction of its own: committed when it goes through, else reported, rolled back
+    /// and answered with false. A transaction already running (a write started from inside a write) is refused
+    /// at its start, before anything of the outer one could be rolled back by mistake.
+    /// </summary>
+    public static bool InTransaction(Func<SQLiteConnection> connect, Action<SQLiteConnection> work, Action<Exception> report, Action<Exception>? reportRollback = null)
+    {
+        SQLiteConnection? open = null;
+        bool began = false;
+        try
+        {
+            open = connect();
+            open.BeginTransaction();
+            began = true;
+            work(open);
+            open.Commit();
+            return true;
+        }
+        catch (Exception e)
+        {
+            report(e);
+        }
+
+        if (began)
+        {
+            try
+            {
+                open!.Rollback();
+            }
+            catch (Exception e)
+            {
+                (reportRollback ?? report)(e);
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Copies every committed page of the write-ahead log into the file and empties the log; false when another connection held part of it back.</summary>
     public static bool Checkpoint(SQLiteConnection connection) =>
         connection.ExecuteScalar<int>("PRAGMA wal_checkpoint(TRUNCATE)") == 0;

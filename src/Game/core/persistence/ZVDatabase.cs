@@ -127,32 +127,13 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         }
 
         ClosedOnRequest = false;
-        try
+        connection = SqliteConnections.OpenOrReplace(
+            DBPath,
+            e => this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message),
+            aside => this.LogError(ERROR_MOVED_ASIDE_TEMPLATE, DatabaseName, DBPath, aside),
+            out bool replaced);
+        if (!replaced)
         {
-            connection = SqliteConnections.Open(DBPath);
-            return;
-        }
-        catch (Exception e) when (SqliteConnections.IsBrokenFile(e) && File.Exists(DBPath))
-        {
-            this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message);
-        }
-        catch (Exception e)
-        {
-            connection = null;
-            this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message);
-            return;
-        }
-
-        try
-        {
-            string aside = SqliteConnections.MoveAside(DBPath);
-            this.LogError(ERROR_MOVED_ASIDE_TEMPLATE, DatabaseName, DBPath, aside);
-            connection = SqliteConnections.Open(DBPath);
-        }
-        catch (Exception e)
-        {
-            connection = null;
-            this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message);
             return;
         }
 
@@ -218,27 +199,9 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     public bool ClearTable<R>()
         where R : new()
     {
-        bool began = false;
-        try
-        {
-            SQLiteConnection open = RequireConnection();
-            open.BeginTransaction();
-            began = true;
-            if (!SqliteSchema.HasTable(open, typeof(R)))
-            {
-                SqliteSchema.CreateTable(open, typeof(R));
-            }
-
-            open.Execute("delete from \"" + open.GetMapping<R>().TableName + "\"");
-            open.Commit();
-            return true;
-        }
-        catch (Exception e)
-        {
-            this.LogError(ERROR_ON_DELETE_ALL_TEMPLATE, DatabaseName, e.Message);
-            RollbackIf(began);
-            return false;
-        }
+        return InTableTransaction<R>(
+            open => open.Execute("delete from \"" + open.GetMapping<R>().TableName + "\""),
+            e => this.LogError(ERROR_ON_DELETE_ALL_TEMPLATE, DatabaseName, e.Message));
     }
 
     /// <summary>R's table as a lazy query. Raises when there is no open connection.</summary>
@@ -322,31 +285,25 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         closing?.Dispose();
     }
 
-    private bool Save<R>(object? subject, Action<SQLiteConnection> write)
-    {
-        bool began = false;
-        try
-        {
-            SQLiteConnection open = RequireConnection();
+    private bool Save<R>(object? subject, Action<SQLiteConnection> write) =>
+        InTableTransaction<R>(write, e => this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, subject, e.Message));
 
-            // A transaction already running (a write started from inside a write) is refused here, before
-            // anything of the outer one could be rolled back by mistake.
-            open.BeginTransaction();
-            began = true;
-            if (!SqliteSchema.HasTable(open, typeof(R)))
+    /// <summary>
+    /// Runs <paramref name="work"/> in a transaction of its own on R's table (made when missing); on an error
+    /// reports it, rolls back and answers false.
+    /// </summary>
+    private bool InTableTransaction<R>(Action<SQLiteConnection> work, Action<Exception> report) =>
+        SqliteConnections.InTransaction(
+            RequireConnection,
+            open =>
             {
-                SqliteSchema.CreateTable(open, typeof(R));
-            }
+                if (!SqliteSchema.HasTable(open, typeof(R)))
+                {
+                    SqliteSchema.CreateTable(open, typeof(R));
+                }
 
-            write(open);
-            open.Commit();
-            return true;
-        }
-        catch (Exception e)
-        {
-            this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, subject, e.Message);
-            RollbackIf(began);
-            return false;
-        }
-    }
+                work(open);
+            },
+            report,
+            e => this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, "rollback", e.Message));
 }

@@ -71,25 +71,5 @@ public sealed class AudioAnalyticsHandler : IZVAppComponent
     {
     }
 
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
-
     private void OnSessionStart(object? sender, EventArgs e) => userPropertyManager.SetUserProperty(USER_PROPERTY_NAME, GetSoundState());
 }

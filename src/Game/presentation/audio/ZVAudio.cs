@@ -183,26 +183,6 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
         initialized = false;
     }
 
-    public void NotifyAppPause()
-    {
-    }
-
-    public void NotifyAppResume()
-    {
-    }
-
-    public void NotifyGotFocus()
-    {
-    }
-
-    public void NotifyLostFocus()
-    {
-    }
-
-    public void ForcePersist()
-    {
-    }
-
     public void AddCustomConfig(ZVAudioConfig? audioConfig)
     {
         ZVDebug.Assert(audioConfig != null, NULL_CONFIG_ERROR, source: className);
