@@ -1,8 +1,8 @@
 using Game.Presentation.Boot;
 using Game.Presentation.Rating;
+using Game.Presentation.Ui;
 using Game.Simulation.Boot;
 using Host;
-using Host.Graphics;
 using Host.Headless;
 using Host.Objects;
 using Host.Platform;
@@ -63,7 +63,7 @@ public static class Program
     {
         DataRoot = Path.Combine(AppContext.BaseDirectory, "data"),
         PersistentDataPath = args.DataDir == null ? null : Path.GetFullPath(args.DataDir),
-        ClearColor = new Rgba(46, 29, 26),
+        ClearColor = BistroPalette.Espresso,
         SimulatedNotch = args.Notch,
         FirstScene = FirstScene,
         Scenes = RegisterScenes,

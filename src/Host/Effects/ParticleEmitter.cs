@@ -1,5 +1,6 @@
 using System.Numerics;
 using Host.Graphics;
+using Host.Motion;
 using Host.Timing;
 using Host.Ui;
 
@@ -202,7 +203,7 @@ public sealed class ParticleEmitter : UiGraphic
                 continue;
             }
 
-            Rgba color = Multiply(Lerp(def.StartColor, def.EndColor, u), tint);
+            Rgba color = Multiply(default(RgbaOps).Lerp(def.StartColor, def.EndColor, u), tint);
             if (Effect is { } effect)
             {
                 color = effect.Apply(color);
@@ -257,12 +258,6 @@ public sealed class ParticleEmitter : UiGraphic
         float sy = new Vector2(m.M21, m.M22).Length();
         return (sx + sy) / 2;
     }
-
-    private static Rgba Lerp(Rgba a, Rgba b, float t) => new(
-        (byte)MathF.Round(a.R + ((b.R - a.R) * t)),
-        (byte)MathF.Round(a.G + ((b.G - a.G) * t)),
-        (byte)MathF.Round(a.B + ((b.B - a.B) * t)),
-        (byte)MathF.Round(a.A + ((b.A - a.A) * t)));
 
     private static Rgba Multiply(Rgba a, Rgba b) => new(
         (byte)((a.R * b.R) / 255),

@@ -34,58 +34,22 @@ public sealed class RigAnimation
     /// <summary>Offset keys (time, x, y), eased smoothly.</summary>
     public RigAnimation Offset(string part, params (float T, float X, float Y)[] keys) => Offset(part, RigEase.Smooth, keys);
 
-    public RigAnimation Offset(string part, RigEase ease, params (float T, float X, float Y)[] keys)
-    {
-        List<RigKey> list = For(part).Offset;
-        foreach ((float t, float x, float y) in keys)
-        {
-            list.Add(new RigKey(t, x, y, ease));
-        }
-
-        return this;
-    }
+    public RigAnimation Offset(string part, RigEase ease, params (float T, float X, float Y)[] keys) => AddKeys(For(part).Offset, ease, keys);
 
     /// <summary>Angle keys (time, degrees), eased smoothly.</summary>
     public RigAnimation Angle(string part, params (float T, float Degrees)[] keys) => Angle(part, RigEase.Smooth, keys);
 
-    public RigAnimation Angle(string part, RigEase ease, params (float T, float Degrees)[] keys)
-    {
-        List<RigKey> list = For(part).Angle;
-        foreach ((float t, float d) in keys)
-        {
-            list.Add(new RigKey(t, d, null, ease));
-        }
-
-        return this;
-    }
+    public RigAnimation Angle(string part, RigEase ease, params (float T, float Degrees)[] keys) => AddKeys(For(part).Angle, ease, keys);
 
     /// <summary>Scale keys (time, x, y), eased smoothly.</summary>
     public RigAnimation Scale(string part, params (float T, float X, float Y)[] keys) => Scale(part, RigEase.Smooth, keys);
 
-    public RigAnimation Scale(string part, RigEase ease, params (float T, float X, float Y)[] keys)
-    {
-        List<RigKey> list = For(part).Scale;
-        foreach ((float t, float x, float y) in keys)
-        {
-            list.Add(new RigKey(t, x, y, ease));
-        }
-
-        return this;
-    }
+    public RigAnimation Scale(string part, RigEase ease, params (float T, float X, float Y)[] keys) => AddKeys(For(part).Scale, ease, keys);
 
     /// <summary>Opacity keys (time, alpha), eased smoothly.</summary>
     public RigAnimation Alpha(string part, params (float T, float Alpha)[] keys) => Alpha(part, RigEase.Smooth, keys);
 
-    public RigAnimation Alpha(string part, RigEase ease, params (float T, float Alpha)[] keys)
-    {
-        List<RigKey> list = For(part).Alpha;
-        foreach ((float t, float a) in keys)
-        {
-            list.Add(new RigKey(t, a, null, ease));
-        }
-
-        return this;
-    }
+    public RigAnimation Alpha(string part, RigEase ease, params (float T, float Alpha)[] keys) => AddKeys(For(part).Alpha, ease, keys);
 
     public RigAnimation Event(float time, string name)
     {
@@ -97,6 +61,26 @@ public sealed class RigAnimation
     public RigAnimation Attach(float time, string slot, string? attachment)
     {
         Attachments.Add(new RigAttachmentKey(time, slot, attachment));
+        return this;
+    }
+
+    private RigAnimation AddKeys(List<RigKey> list, RigEase ease, (float T, float X, float Y)[] keys)
+    {
+        foreach ((float t, float x, float y) in keys)
+        {
+            list.Add(new RigKey(t, x, y, ease));
+        }
+
+        return this;
+    }
+
+    private RigAnimation AddKeys(List<RigKey> list, RigEase ease, (float T, float Value)[] keys)
+    {
+        foreach ((float t, float v) in keys)
+        {
+            list.Add(new RigKey(t, v, null, ease));
+        }
+
         return this;
     }
 }

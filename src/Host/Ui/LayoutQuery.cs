@@ -17,7 +17,7 @@ internal static class LayoutQuery
     /// <summary>True when a live layout item asks layouts to skip the object.</summary>
     public static bool Ignored(SceneObject o)
     {
-        foreach (SceneComponent c in o.Components)
+        foreach (SceneComponent c in o.ComponentList)
         {
             if (c is UiLayoutItem { IsLive: true, IgnoreLayout: true })
             {
@@ -32,7 +32,7 @@ internal static class LayoutQuery
     public static void CollectChildren(SceneObject o, List<UiRect> into)
     {
         into.Clear();
-        foreach (SceneObject child in o.Children)
+        foreach (SceneObject child in o.ChildList)
         {
             if (!child.Active || !child.IsAlive || child.Get<UiRect>() is not { } rect || Ignored(child))
             {
@@ -56,7 +56,7 @@ internal static class LayoutQuery
     public static float CurrentSize(UiRect rect, int axis)
     {
         SceneObject o = rect.Object;
-        foreach (SceneComponent c in o.Components)
+        foreach (SceneComponent c in o.ComponentList)
         {
             if (c is UiFitToContent { IsLive: true } fit)
             {
@@ -102,7 +102,7 @@ internal static class LayoutQuery
     {
         float result = 0;
         int best = int.MinValue;
-        foreach (SceneComponent c in o.Components)
+        foreach (SceneComponent c in o.ComponentList)
         {
             if (c is not ILayoutElement e || !c.IsLive)
             {

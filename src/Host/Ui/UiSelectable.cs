@@ -22,6 +22,9 @@ public class UiSelectable : SceneComponent, IPressReceiver
 
     public SpriteSet Sprites { get; set; }
 
+    /// <summary>The graphic that shows the state: <see cref="TargetGraphic"/>, else the object's own.</summary>
+    private UiGraphic? ShownGraphic => TargetGraphic ?? Object.Get<UiGraphic>();
+
     /// <summary>True while a press that began on it is held.</summary>
     public bool IsPressed { get; private set; }
 
@@ -76,7 +79,7 @@ public class UiSelectable : SceneComponent, IPressReceiver
     /// <summary>Shows normal, pressed or disabled; run by the UI before drawing.</summary>
     internal void UpdateLook()
     {
-        UiGraphic? g = TargetGraphic ?? Object.Get<UiGraphic>();
+        UiGraphic? g = ShownGraphic;
         if (g is null || Look == LookChange.None)
         {
             return;
@@ -114,7 +117,7 @@ public class UiSelectable : SceneComponent, IPressReceiver
     /// <summary>The colour the graphic shows when not pressed or disabled (set it here, not on the graphic).</summary>
     public Rgba BaseColor
     {
-        get => _appliedOnce ? _baseColor : (TargetGraphic ?? Object.Get<UiGraphic>())?.Color ?? Rgba.White;
+        get => _appliedOnce ? _baseColor : ShownGraphic?.Color ?? Rgba.White;
         set
         {
             _baseColor = value;
@@ -126,12 +129,12 @@ public class UiSelectable : SceneComponent, IPressReceiver
     /// <summary>The sprite a sprite-swapping graphic shows when not pressed or disabled (set it here, not on the image).</summary>
     public SpriteAsset? BaseSprite
     {
-        get => _appliedOnce ? _baseSprite : ((TargetGraphic ?? Object.Get<UiGraphic>()) as UiImage)?.Sprite;
+        get => _appliedOnce ? _baseSprite : (ShownGraphic as UiImage)?.Sprite;
         set
         {
             if (!_appliedOnce)
             {
-                UiGraphic? g = TargetGraphic ?? Object.Get<UiGraphic>();
+                UiGraphic? g = ShownGraphic;
                 _baseColor = g?.Color ?? Rgba.White;
                 _appliedOnce = true;
             }

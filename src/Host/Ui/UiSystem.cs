@@ -24,7 +24,13 @@ public sealed class UiSystem
     private readonly List<ILayoutElement> _elements = new();
     private readonly List<ILayoutController> _controllers = new();
 
-    internal UiSystem(HostRuntime runtime) => _runtime = runtime;
+    private readonly Comparison<UiCanvas> _canvasOrder;
+
+    internal UiSystem(HostRuntime runtime)
+    {
+        _runtime = runtime;
+        _canvasOrder = CompareCanvases;
+    }
 
     /// <summary>Moving a press farther than this (in design units) hands it to a drag receiver.</summary>
     public float DragThreshold { get; set; } = 10;
@@ -128,7 +134,7 @@ public sealed class UiSystem
         }
 
         into.Add(o);
-        foreach (SceneObject child in o.Children)
+        foreach (SceneObject child in o.ChildList)
         {
             Collect(child, into);
         }
@@ -197,7 +203,7 @@ public sealed class UiSystem
             }
         }
 
-        _sorted.Sort(CompareCanvases);
+        _sorted.Sort(_canvasOrder);
         return _sorted;
     }
 
@@ -265,7 +271,7 @@ public sealed class UiSystem
         {
             Quad corners = default;
             bool haveCorners = false;
-            foreach (SceneComponent c in o.Components)
+            foreach (SceneComponent c in o.ComponentList)
             {
                 if (!c.IsLive)
                 {
@@ -296,7 +302,7 @@ public sealed class UiSystem
             }
         }
 
-        foreach (SceneObject child in o.Children)
+        foreach (SceneObject child in o.ChildList)
         {
             DrawNode(child, list, alpha, canvas);
         }
@@ -380,7 +386,7 @@ public sealed class UiSystem
         if (rect is not null)
         {
             bool inside = false, tested = false;
-            foreach (SceneComponent c in o.Components)
+            foreach (SceneComponent c in o.ComponentList)
             {
                 if (c is UiGraphic { IsLive: true, CatchesPointer: true } g)
                 {
@@ -399,7 +405,7 @@ public sealed class UiSystem
             }
         }
 
-        foreach (SceneObject child in o.Children)
+        foreach (SceneObject child in o.ChildList)
         {
             PickNode(child, screen, canvas, into);
         }
@@ -593,7 +599,7 @@ public sealed class UiSystem
     {
         for (SceneObject? at = o; at is not null; at = at.Parent)
         {
-            foreach (SceneComponent c in at.Components)
+            foreach (SceneComponent c in at.ComponentList)
             {
                 if (c is T t && c.IsLive)
                 {

@@ -109,6 +109,9 @@ public sealed class UiText : UiGraphic, ILayoutElement
         float scale = box.X > 0 ? screen.Width / box.X : (box.Y > 0 ? screen.Height / box.Y : 1);
         Rgba baseColor = Color;
         FontAsset font = layout.Font;
+
+        // Made once a paint per face, not once a glyph.
+        string? regularKey = null, boldKey = null;
         foreach (PlacedGlyph g in layout.Glyphs)
         {
             if (g.Codepoint == ' ')
@@ -129,8 +132,8 @@ public sealed class UiText : UiGraphic, ILayoutElement
                 continue;
             }
 
-            FontAsset face = font.Face(g.Bold);
-            ctx.List.Glyph(FontKey(face), g.Codepoint, screen.X + (g.X * scale), screen.Y + (g.Y * scale), g.Size * scale, c);
+            string key = g.Bold ? (boldKey ??= FontKey(font.Face(bold: true))) : (regularKey ??= FontKey(font));
+            ctx.List.Glyph(key, g.Codepoint, screen.X + (g.X * scale), screen.Y + (g.Y * scale), g.Size * scale, c);
         }
     }
 

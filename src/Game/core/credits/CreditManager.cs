@@ -48,7 +48,7 @@ public sealed class CreditManager : ICredits, IDevCredits, IZVAppComponent
     private static readonly HashSet<string> validCreditNames = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, double> playerCredits = new(StringComparer.Ordinal);
-    private readonly Func<IEnumerable<ZVCreditConfig>?>? getCreditConfigFunction;
+    private readonly Func<IEnumerable<ZVCreditConfig>?> getCreditConfigFunction;
     private readonly IZVObjectSerializer serializer;
     private readonly IRemoteConfig remoteConfig;
     private readonly ITimerFactory timerFactory;
@@ -242,16 +242,8 @@ public sealed class CreditManager : ICredits, IDevCredits, IZVAppComponent
 
     private void ApplyConfigDefaults()
     {
-        List<ZVCreditConfig> configs;
-        if (getCreditConfigFunction is null)
-        {
-            this.LogError(NO_CONFIG_FUNCTION_ERROR);
-            configs = new List<ZVCreditConfig>();
-        }
-        else
-        {
-            configs = (getCreditConfigFunction() ?? Array.Empty<ZVCreditConfig>()).Where(c => c is not null).ToList();
-        }
+        // The constructor always has a function (the "ZVShop" assets when given none).
+        List<ZVCreditConfig> configs = (getCreditConfigFunction() ?? Array.Empty<ZVCreditConfig>()).Where(c => c is not null).ToList();
 
         // Every name first: a credit declared by any asset is valid whichever asset sets it.
         foreach (ZVCreditConfig config in configs)

@@ -50,18 +50,7 @@ public static class Extensions
     {
         ArgumentNullException.ThrowIfNull(task);
         var promise = new Promise<T>();
-        task.ContinueWith(
-            ended =>
-            {
-                if (!TryRejectPromise(ended, taskDescription, promise))
-                {
-                    LogCompletion();
-                    promise.Resolve(ended.Result);
-                }
-            },
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        SettleWhenEnded(task, taskDescription, promise, () => promise.Resolve(task.Result));
         return promise;
     }
 
@@ -70,18 +59,7 @@ public static class Extensions
     {
         ArgumentNullException.ThrowIfNull(task);
         var promise = new Promise();
-        task.ContinueWith(
-            ended =>
-            {
-                if (!TryRejectPromise(ended, taskDescription, promise))
-                {
-                    LogCompletion();
-                    promise.Resolve();
-                }
-            },
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        SettleWhenEnded(task, taskDescription, promise, promise.Resolve);
         return promise;
     }
 
@@ -247,6 +225,21 @@ public static class Extensions
 
         return path[..end];
     }
+
+    /// <summary>When the task ends: rejects the promise (see <see cref="TryRejectPromise"/>) or logs the completion and resolves it.</summary>
+    private static void SettleWhenEnded(Task task, string taskDescription, IRejectable promise, Action resolve) =>
+        task.ContinueWith(
+            ended =>
+            {
+                if (!TryRejectPromise(ended, taskDescription, promise))
+                {
+                    LogCompletion();
+                    resolve();
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
 
     private static void LogCompletion()
     {

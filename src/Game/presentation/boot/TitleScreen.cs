@@ -3,6 +3,7 @@ using Host;
 using Host.Display;
 using Host.Graphics;
 using Host.Timing;
+using static Game.Presentation.Ui.BistroPalette;
 
 namespace Game.Presentation.Boot;
 
@@ -16,16 +17,10 @@ public sealed class TitleScreen : Painter
 {
     public const string Subtitle = "Idle restaurant chain";
 
-    private static readonly Rgba Espresso = new(46, 29, 26);
     private static readonly Rgba Glow = new(255, 186, 120, 9);
     private static readonly Rgba AwningRed = new(192, 62, 50);
     private static readonly Rgba AwningShade = new(140, 40, 34);
-    private static readonly Rgba Cream = new(251, 242, 226);
     private static readonly Rgba Shadow = new(0, 0, 0, 90);
-    private static readonly Rgba Trim = new(218, 176, 128);
-    private static readonly Rgba Ink = new(62, 38, 32);
-    private static readonly Rgba Tomato = new(192, 62, 50);
-    private static readonly Rgba Mustard = new(228, 160, 66);
     private static readonly Rgba Muted = new(122, 88, 70);
     private static readonly Rgba FooterInk = new(246, 228, 200);
     private static readonly Rgba AwningShadow = new(0, 0, 0, 70);
@@ -44,6 +39,9 @@ public sealed class TitleScreen : Painter
 
     private float progress;
     private float shownProgress;
+
+    // The card's two lines of the game's name; the name does not change while the game runs.
+    private (string First, string? Second)? nameLines;
 
     /// <summary>Show the library's start-up progress as a loading bar instead of the frame counter.</summary>
     public bool ShowBootProgress { get; set; }
@@ -106,7 +104,7 @@ public sealed class TitleScreen : Painter
 
         float x = card.X + (44 * s);
         float top = card.YMax;
-        (string first, string? second) = SplitName(HostRuntime.Current?.Options.AppName ?? "Brassi Bistro");
+        (string first, string? second) = nameLines ??= SplitName(HostRuntime.Current?.Options.AppName ?? "Brassi Bistro");
 
         list.Text("WELCOME TO", x, top - (92 * s), 22 * s, Tomato, bold: true);
         list.Text(first, x, top - (190 * s), 92 * s, Ink, bold: true);

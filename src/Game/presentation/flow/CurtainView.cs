@@ -4,6 +4,7 @@ using Host.Graphics;
 using Host.Graphs;
 using Host.Objects;
 using Host.Ui;
+using static Game.Presentation.Ui.BistroPalette;
 
 namespace Game.Presentation.Flow;
 
@@ -44,7 +45,6 @@ public static class CurtainView
     private static readonly Rgba FoldShadow = new(40, 0, 8, 90);
     private static readonly Rgba Gold = new(226, 176, 74);
     private static readonly Rgba DarkGold = new(160, 112, 38);
-    private static readonly Rgba Cream = new(251, 242, 226);
 
     private static readonly SpriteAsset LeftDrapeSprite = SpriteAsset.FromShape("CurtainLeftDrape", Drape(trimOnRight: true));
     private static readonly SpriteAsset RightDrapeSprite = SpriteAsset.FromShape("CurtainRightDrape", Drape(trimOnRight: false));

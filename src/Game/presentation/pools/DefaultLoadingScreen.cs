@@ -4,6 +4,7 @@ using Host.Objects;
 using Host.Text;
 using Host.Timing;
 using Host.Ui;
+using static Game.Presentation.Ui.BistroPalette;
 
 namespace Game.Presentation.Pools;
 
@@ -25,13 +26,8 @@ public sealed class DefaultLoadingScreen : LoadingScreenBase
     /// <summary>Dot steps a second ("", ".", "..", "...").</summary>
     public const float DOT_RATE = 2.5f;
 
-    private static readonly Rgba Espresso = new(46, 29, 26);
     private static readonly Rgba Glow = new(255, 186, 120, 7);
-    private static readonly Rgba Cream = new(251, 242, 226);
-    private static readonly Rgba Trim = new(218, 176, 128);
-    private static readonly Rgba Tomato = new(192, 62, 50);
     private static readonly Rgba Leaf = new(96, 146, 72);
-    private static readonly Rgba Mustard = new(228, 160, 66);
     private static readonly Rgba Shine = new(255, 255, 255, 120);
 
     // Stacked faint discs: a warm light that fades towards its edge.

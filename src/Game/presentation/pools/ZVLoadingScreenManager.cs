@@ -81,13 +81,8 @@ public sealed class ZVLoadingScreenManager : SceneComponent
             return null;
         }
 
-        ZVLoadingScreenManager manager = Instance;
-        ZVDebug.Log(STARTED_BY_NAME_LOG + targetSceneName, Source);
-        manager.PutUpScreen(loadingTemplate);
-        manager.StartTask(
-            manager.LoadSceneTask(() => Scenes.LoadAsync(targetSceneName), minWaitTime, FINISHED_BY_NAME_LOG + targetSceneName, targetSceneName),
-            "ZVLoadingScreenManager.LoadScene");
-        return manager.ShownScreen;
+        return Instance.StartLoad(
+            STARTED_BY_NAME_LOG + targetSceneName, () => Scenes.LoadAsync(targetSceneName), loadingTemplate, minWaitTime, FINISHED_BY_NAME_LOG + targetSceneName, targetSceneName);
     }
 
     /// <summary>Loads the scene at a build index behind a loading screen; null (with a warning) for a negative index.</summary>
@@ -100,13 +95,8 @@ public sealed class ZVLoadingScreenManager : SceneComponent
             return null;
         }
 
-        ZVLoadingScreenManager manager = Instance;
-        ZVDebug.Log(STARTED_BY_INDEX_LOG + index, Source);
-        manager.PutUpScreen(loadingTemplate);
-        manager.StartTask(
-            manager.LoadSceneTask(() => Scenes.LoadAsync(sceneIndex), minWaitTime, FINISHED_BY_INDEX_LOG + index, "at index " + index),
-            "ZVLoadingScreenManager.LoadScene");
-        return manager.ShownScreen;
+        return Instance.StartLoad(
+            STARTED_BY_INDEX_LOG + index, () => Scenes.LoadAsync(sceneIndex), loadingTemplate, minWaitTime, FINISHED_BY_INDEX_LOG + index, "at index " + index);
     }
 
     /// <summary>
@@ -222,6 +212,15 @@ public sealed class ZVLoadingScreenManager : SceneComponent
         {
             screen!.Hide();
         }
+    }
+
+    /// <summary>Logs the start, puts the screen up and runs the load behind it; the screen that is up.</summary>
+    private LoadingScreenBase? StartLoad(string startedLog, Func<SceneLoad> startLoad, ViewTemplate? loadingTemplate, float minWaitTime, string finishedLog, string sceneLabel)
+    {
+        ZVDebug.Log(startedLog, Source);
+        PutUpScreen(loadingTemplate);
+        StartTask(LoadSceneTask(startLoad, minWaitTime, finishedLog, sceneLabel), "ZVLoadingScreenManager.LoadScene");
+        return ShownScreen;
     }
 
     private IEnumerator LoadSceneTask(Func<SceneLoad> startLoad, float minWaitTime, string finishedLog, string sceneLabel)

@@ -4,6 +4,7 @@ using Host.Graphics;
 using Host.Objects;
 using Host.Text;
 using Host.Ui;
+using static Game.Presentation.Ui.BistroPalette;
 
 namespace Game.Presentation.Rating;
 
@@ -21,10 +22,6 @@ public sealed class RatingPromptView : SceneComponent
     public const string NeverLabel = "No, thanks";
 
     private static readonly Rgba Backdrop = new(0, 0, 0, 150);
-    private static readonly Rgba Card = new(251, 242, 226);
-    private static readonly Rgba Ink = new(62, 38, 32);
-    private static readonly Rgba Tomato = new(192, 62, 50);
-    private static readonly Rgba Mustard = new(228, 160, 66);
     private static readonly Rgba Muted = new(170, 140, 120);
     private static readonly Rgba Label = new(255, 250, 240);
 
@@ -57,7 +54,7 @@ public sealed class RatingPromptView : SceneComponent
         UiImage shade = Image(Object, "Backdrop", Backdrop);
         shade.RectTransform.Stretch();
 
-        UiImage card = Image(Object, "Card", Card);
+        UiImage card = Image(Object, "Card", Cream);
         card.RectTransform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 900));
 
         Text(card.Object, "Title", Title, 64, new Vector2(0, 300), new Vector2(760, 120));

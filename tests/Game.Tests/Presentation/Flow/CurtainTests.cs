@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Numerics;
-using Game.Core.App;
 using Game.Core.Services;
 using Game.Presentation.Flow;
 using Game.Simulation.Restaurant;
-using Game.Tests.Core.Logging;
 using Host.Graphics;
 using Host.Objects;
 using Host.Testing;
@@ -19,34 +16,27 @@ public sealed class CurtainTests : IDisposable
     private const string Start = "Start";
     private const string Second = "Second";
 
+    private readonly RoutineTestHost fixture;
     private readonly HeadlessHost host;
-    private readonly SceneComponent machine;
     private readonly ZVEventManager bus = new();
     private readonly List<string> sounds = new();
 
     public CurtainTests()
     {
-        LogState.Reset();
-        ZVApp.ResetState();
         GameServices.Clear();
-        host = HeadlessHost.Start(o => o.Scenes = catalog =>
+        fixture = RoutineTestHost.Start(catalog =>
         {
             catalog.Add(Start, build => build.Create("start"));
             catalog.Add(Second, build => build.Create("second"));
         });
-        host.Step();
-        SceneObject holder = Scenes.Create("machine");
-        Scenes.KeepAcrossScenes(holder);
-        machine = holder.Add<Runner>();
+        host = fixture.Host;
         GameServices.RegisterService<IEventManager>(bus);
     }
 
     public void Dispose()
     {
-        host.Dispose();
+        fixture.Dispose();
         GameServices.Clear();
-        ZVApp.ResetState();
-        LogState.Reset();
     }
 
     [Fact]
@@ -55,7 +45,7 @@ public sealed class CurtainTests : IDisposable
         CustomLoadingAnimation curtain = MakeCurtain();
         bool done = false;
 
-        Run(curtain.ShowAnimation(), () => done = true);
+        fixture.Run(curtain.ShowAnimation(), () => done = true);
         Assert.Equal(new[] { CustomLoadingAnimation.CLOSE_SOUND }, sounds);
         host.RunFor(0.95);
 
@@ -92,7 +82,7 @@ public sealed class CurtainTests : IDisposable
         Close(curtain);
         bool done = false;
 
-        Run(curtain.HideAnimation(), () => done = true);
+        fixture.Run(curtain.HideAnimation(), () => done = true);
 
         Assert.Equal(CustomLoadingAnimation.OPEN_SOUND, sounds[^1]);
         host.RunFor(0.95);
@@ -109,7 +99,7 @@ public sealed class CurtainTests : IDisposable
         Close(curtain);
         bool done = false;
 
-        Run(curtain.HideAnimation(), () => done = true);
+        fixture.Run(curtain.HideAnimation(), () => done = true);
         Assert.True(host.RunUntil(() => done, 1.1));
         host.RunFor(2);
 
@@ -133,7 +123,7 @@ public sealed class CurtainTests : IDisposable
     {
         CustomLoadingAnimation curtain = MakeCurtain();
         curtain.ShouldWaitForInitializationEvent = true;
-        Run(curtain.HideAnimation(), () => { });
+        fixture.Run(curtain.HideAnimation(), () => { });
         Assert.True(curtain.IsWaitingForInitialization);
 
         Scenes.Destroy(curtain.Object);
@@ -150,8 +140,8 @@ public sealed class CurtainTests : IDisposable
     {
         CustomLoadingAnimation curtain = MakeCurtain();
         curtain.ShouldWaitForInitializationEvent = true;
-        Run(curtain.HideAnimation(), () => { });
-        Run(curtain.HideAnimation(), () => { });
+        fixture.Run(curtain.HideAnimation(), () => { });
+        fixture.Run(curtain.HideAnimation(), () => { });
 
         bus.DispatchEvent(new ScreenInitializedEvent());
         bus.DispatchEvent(new ScreenInitializedEvent());
@@ -166,7 +156,7 @@ public sealed class CurtainTests : IDisposable
         CustomLoadingAnimation curtain = MakeCurtain();
         curtain.ShouldWaitForInitializationEvent = true;
 
-        Run(curtain.HideAnimation(), () => { });
+        fixture.Run(curtain.HideAnimation(), () => { });
 
         Assert.True(host.HasLog(HostLogLevel.Warning, CustomLoadingAnimation.NO_EVENT_BUS_WARNING));
         Assert.Equal(new[] { CustomLoadingAnimation.OPEN_SOUND }, sounds);
@@ -184,7 +174,7 @@ public sealed class CurtainTests : IDisposable
         curtain.ShouldWaitForInitializationEvent = true;
         screen.LoadingAnimation = curtain;
         screen.ScreenParams = new ZVGyreLoadSceneParams { SceneName = Second, MinimumLoadTime = 0 };
-        screen.RoutineOwner = machine;
+        screen.RoutineOwner = fixture.Runner;
         screen.Initialize();
         bool shown = false;
         string? closedIn = null;
@@ -207,12 +197,6 @@ public sealed class CurtainTests : IDisposable
 
     private static UiRect Piece(CustomLoadingAnimation curtain, string name) => curtain.Object.Find(name)!.Get<UiRect>()!;
 
-    private static IEnumerator Then(IEnumerator routine, Action after)
-    {
-        yield return routine;
-        after();
-    }
-
     private CustomLoadingAnimation MakeCurtain()
     {
         CustomLoadingAnimation curtain = Scenes.Instantiate(CurtainView.Template);
@@ -223,14 +207,8 @@ public sealed class CurtainTests : IDisposable
     private void Close(CustomLoadingAnimation curtain)
     {
         bool closed = false;
-        Run(curtain.ShowAnimation(), () => closed = true);
+        fixture.Run(curtain.ShowAnimation(), () => closed = true);
         Assert.True(host.RunUntil(() => closed, 2));
         Assert.Equal(CurtainView.CLOSED_STATE, State(curtain));
-    }
-
-    private void Run(IEnumerator routine, Action after) => machine.StartTask(Then(routine, after));
-
-    private sealed class Runner : SceneComponent
-    {
     }
 }

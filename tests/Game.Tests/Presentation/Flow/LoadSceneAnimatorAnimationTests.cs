@@ -1,7 +1,4 @@
-using System.Collections;
-using Game.Core.App;
 using Game.Presentation.Flow;
-using Game.Tests.Core.Logging;
 using Host.Graphs;
 using Host.Objects;
 using Host.Testing;
@@ -12,24 +9,16 @@ namespace Game.Tests.Presentation.Flow;
 [Collection("Game")]
 public sealed class LoadSceneAnimatorAnimationTests : IDisposable
 {
+    private readonly RoutineTestHost fixture;
     private readonly HeadlessHost host;
-    private readonly SceneComponent runner;
 
     public LoadSceneAnimatorAnimationTests()
     {
-        LogState.Reset();
-        ZVApp.ResetState();
-        host = HeadlessHost.Start();
-        host.Step();
-        runner = Scenes.Create("runner").Add<Runner>();
+        fixture = RoutineTestHost.Start();
+        host = fixture.Host;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        ZVApp.ResetState();
-        LogState.Reset();
-    }
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void Show_waits_for_the_length_of_the_state_its_trigger_enters_not_of_the_state_it_leaves()
@@ -39,7 +28,7 @@ public sealed class LoadSceneAnimatorAnimationTests : IDisposable
         cover.Object.Active = false;
         bool done = false;
 
-        Run(cover.ShowAnimation(), () => done = true);
+        fixture.Run(cover.ShowAnimation(), () => done = true);
 
         Assert.True(cover.Object.Active);
         host.RunFor(0.4);
@@ -54,11 +43,11 @@ public sealed class LoadSceneAnimatorAnimationTests : IDisposable
         ZVGyreAnimatorAnimation cover = Make();
         host.Step(2);
         bool shown = false;
-        Run(cover.ShowAnimation(), () => shown = true);
+        fixture.Run(cover.ShowAnimation(), () => shown = true);
         Assert.True(host.RunUntil(() => shown, 1));
         bool hidden = false;
 
-        Run(cover.HideAnimation(), () => hidden = true);
+        fixture.Run(cover.HideAnimation(), () => hidden = true);
         host.RunFor(1.5);
 
         Assert.Equal("Out", cover.CurrentAnimator!.Current().Name);
@@ -75,7 +64,7 @@ public sealed class LoadSceneAnimatorAnimationTests : IDisposable
         ZVGyreAnimatorAnimation cover = Make();
         bool done = false;
 
-        Run(cover.ShowAnimation(), () => done = true);
+        fixture.Run(cover.ShowAnimation(), () => done = true);
         host.RunFor(0.4);
 
         Assert.False(done);
@@ -90,7 +79,7 @@ public sealed class LoadSceneAnimatorAnimationTests : IDisposable
         host.Step(2);
         bool done = false;
 
-        Run(cover.ShowAnimation(), () => done = true);
+        fixture.Run(cover.ShowAnimation(), () => done = true);
 
         Assert.True(host.RunUntil(() => done, 1));
         Assert.Equal("Idle", cover.CurrentAnimator!.Current().Name);
@@ -105,8 +94,8 @@ public sealed class LoadSceneAnimatorAnimationTests : IDisposable
         bool shown = false;
         bool hidden = false;
 
-        Run(cover.ShowAnimation(), () => shown = true);
-        Run(cover.HideAnimation(), () => hidden = true);
+        fixture.Run(cover.ShowAnimation(), () => shown = true);
+        fixture.Run(cover.HideAnimation(), () => hidden = true);
 
         Assert.True(o.Active);
         host.Step();
@@ -132,12 +121,6 @@ public sealed class LoadSceneAnimatorAnimationTests : IDisposable
         return graph;
     }
 
-    private static IEnumerator Then(IEnumerator routine, Action after)
-    {
-        yield return routine;
-        after();
-    }
-
     private ZVGyreAnimatorAnimation Make()
     {
         SceneObject o = Scenes.Create("cover");
@@ -148,11 +131,5 @@ public sealed class LoadSceneAnimatorAnimationTests : IDisposable
         cover.HideTriggerName = "Hide";
         o.Active = true;
         return cover;
-    }
-
-    private void Run(IEnumerator routine, Action after) => runner.StartTask(Then(routine, after));
-
-    private sealed class Runner : SceneComponent
-    {
     }
 }

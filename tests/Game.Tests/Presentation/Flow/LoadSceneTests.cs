@@ -1,7 +1,5 @@
 using System.Collections;
-using Game.Core.App;
 using Game.Presentation.Flow;
-using Game.Tests.Core.Logging;
 using Host.Objects;
 using Host.Testing;
 using HostLogLevel = Host.LogLevel;
@@ -14,33 +12,25 @@ public sealed class LoadSceneTests : IDisposable
     private const string Start = "Start";
     private const string Second = "Second";
 
+    private readonly RoutineTestHost fixture;
     private readonly HeadlessHost host;
     private readonly SceneComponent machine;
     private readonly List<string> loaded = new();
 
     public LoadSceneTests()
     {
-        LogState.Reset();
-        ZVApp.ResetState();
-        host = HeadlessHost.Start(o => o.Scenes = catalog =>
+        fixture = RoutineTestHost.Start(catalog =>
         {
             catalog.Add(Start, build => build.Create("start"));
             catalog.Add(Second, build => build.Create("second"));
             catalog.Add(ZVGyreLoadRestaurantSceneParams.DEFAULT_RESTAURANT_SCENE, build => build.Create("restaurant"));
         });
-        host.Step();
-        SceneObject holder = Scenes.Create("machine");
-        Scenes.KeepAcrossScenes(holder);
-        machine = holder.Add<Runner>();
+        host = fixture.Host;
+        machine = fixture.Runner;
         Scenes.SceneLoaded += (scene, _) => loaded.Add(scene.Name);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        ZVApp.ResetState();
-        LogState.Reset();
-    }
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void The_scene_is_held_back_for_the_minimum_load_time_and_the_show_ends_once_it_is_active()
@@ -247,10 +237,6 @@ public sealed class LoadSceneTests : IDisposable
         screen.RoutineOwner = machine;
         screen.Initialize();
         return screen;
-    }
-
-    private sealed class Runner : SceneComponent
-    {
     }
 
     private sealed class RecordingCover : ZVGyreAnimation

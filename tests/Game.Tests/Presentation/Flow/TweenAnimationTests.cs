@@ -1,7 +1,4 @@
-using System.Collections;
-using Game.Core.App;
 using Game.Presentation.Flow;
-using Game.Tests.Core.Logging;
 using Host.Motion;
 using Host.Objects;
 using Host.Testing;
@@ -13,24 +10,16 @@ namespace Game.Tests.Presentation.Flow;
 [Collection("Game")]
 public sealed class TweenAnimationTests : IDisposable
 {
+    private readonly RoutineTestHost fixture;
     private readonly HeadlessHost host;
-    private readonly SceneComponent runner;
 
     public TweenAnimationTests()
     {
-        LogState.Reset();
-        ZVApp.ResetState();
-        host = HeadlessHost.Start();
-        host.Step();
-        runner = Scenes.Create("runner").Add<Runner>();
+        fixture = RoutineTestHost.Start();
+        host = fixture.Host;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        ZVApp.ResetState();
-        LogState.Reset();
-    }
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void Its_tweens_always_follow_the_time_scale()
@@ -39,7 +28,7 @@ public sealed class TweenAnimationTests : IDisposable
         bool done = false;
         host.Clock.GameSpeed = 0;
 
-        Run(animation.ShowAnimation(), () => done = true);
+        fixture.Run(animation.ShowAnimation(), () => done = true);
         host.Step(120);
 
         Assert.False(done);
@@ -57,7 +46,7 @@ public sealed class TweenAnimationTests : IDisposable
         TweenAnimation animation = Make(Config());
         bool done = false;
 
-        Run(animation.HideAnimation(), () => done = true);
+        fixture.Run(animation.HideAnimation(), () => done = true);
         Assert.True(host.RunUntil(() => done, 2));
 
         Assert.True(animation.Object.Active);
@@ -72,7 +61,7 @@ public sealed class TweenAnimationTests : IDisposable
         bool done = false;
 
         Assert.True(host.HasLog(HostLogLevel.Warning, "Missing tween popup config for: cover"));
-        Run(animation.ShowAnimation(), () => done = true);
+        fixture.Run(animation.ShowAnimation(), () => done = true);
         Assert.True(animation.Object.Active);
         Assert.False(done);
         host.Step();
@@ -92,14 +81,6 @@ public sealed class TweenAnimationTests : IDisposable
 
     private static UiGroup Group(TweenAnimation animation) => animation.Object.Get<UiGroup>()!;
 
-    private static IEnumerator Then(IEnumerator routine, Action after)
-    {
-        yield return routine;
-        after();
-    }
-
-    private void Run(IEnumerator routine, Action after) => runner.StartTask(Then(routine, after));
-
     /// <summary>The object is built switched off, so the animation is created only once its config is set.</summary>
     private TweenAnimation Make(TweenPopupConfig? config)
     {
@@ -111,9 +92,5 @@ public sealed class TweenAnimationTests : IDisposable
         animation.Config = config;
         o.Active = true;
         return animation;
-    }
-
-    private sealed class Runner : SceneComponent
-    {
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Game.Core.App;
 using Game.Presentation.Flow;
-using Game.Tests.Core.Logging;
 using Host.Motion;
 using Host.Objects;
 using Host.Testing;
@@ -15,24 +13,16 @@ public sealed class TweenPopupTests : IDisposable
 {
     private const float Tolerance = 1e-3f;
 
+    private readonly RoutineTestHost fixture;
     private readonly HeadlessHost host;
-    private readonly SceneComponent runner;
 
     public TweenPopupTests()
     {
-        LogState.Reset();
-        ZVApp.ResetState();
-        host = HeadlessHost.Start();
-        host.Step();
-        runner = Scenes.Create("machine").Add<Runner>();
+        fixture = RoutineTestHost.Start();
+        host = fixture.Host;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        ZVApp.ResetState();
-        LogState.Reset();
-    }
+    public void Dispose() => fixture.Dispose();
 
     /// <summary>
     /// Alpha from 0.2 with no delay, the position from y -400 after 0.5 s, the scale from 0.5 with no delay,
@@ -236,7 +226,7 @@ public sealed class TweenPopupTests : IDisposable
         Tween? fade = popup.CreateAlphaTween(0, 0.5f, 0.5f, 0)?.Eased(Ease.Linear);
         Tween? grow = popup.CreateScaleTween(1, 2, 1, 0)?.Eased(Ease.Linear);
 
-        runner.StartTask(Then(popup.PlaySequence(fade, null, grow), () => done = true));
+        fixture.Run(popup.PlaySequence(fade, null, grow), () => done = true);
         host.Step(30);
 
         Assert.Equal(0.5f, popup.Group.Alpha, Tolerance);
@@ -244,12 +234,6 @@ public sealed class TweenPopupTests : IDisposable
         Assert.False(done);
         host.Step(32);
         Assert.True(done);
-    }
-
-    private static System.Collections.IEnumerator Then(System.Collections.IEnumerator routine, Action after)
-    {
-        yield return routine;
-        after();
     }
 
     private static TweenPopupConfig ShowConfig() => new()
@@ -281,13 +265,9 @@ public sealed class TweenPopupTests : IDisposable
         TestPopup popup = o.Add<TestPopup>();
         popup.Config = config;
         popup.IsTimeScaleDependent = timeScaleDependent;
-        popup.RoutineOwner = runner;
+        popup.RoutineOwner = fixture.Runner;
         popup.Initialize();
         return popup;
-    }
-
-    private sealed class Runner : SceneComponent
-    {
     }
 
     private sealed class TestPopup : TweenPopupBase

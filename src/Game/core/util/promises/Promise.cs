@@ -40,19 +40,7 @@ public sealed class Promise : IPromise, IRejectable
     {
         ArgumentNullException.ThrowIfNull(onResolved);
         var next = new Promise();
-        core.Subscribe(
-            _ => Run(next, onResolved),
-            e =>
-            {
-                if (onRejected is null)
-                {
-                    next.Reject(e);
-                }
-                else
-                {
-                    Run(next, () => onRejected(e));
-                }
-            });
+        core.Subscribe(_ => Run(next, onResolved), e => Handle(next, onRejected, e));
         return next;
     }
 
@@ -133,6 +121,19 @@ public sealed class Promise : IPromise, IRejectable
         }
 
         next.Resolve();
+    }
+
+    /// <summary>Passes the failure on to <paramref name="next"/>, or lets the handler, when there is one, settle it.</summary>
+    internal static void Handle(Promise next, Action<Exception>? onRejected, Exception e)
+    {
+        if (onRejected is null)
+        {
+            next.Reject(e);
+        }
+        else
+        {
+            Run(next, () => onRejected(e));
+        }
     }
 
     /// <summary>Runs the action, then rejects <paramref name="next"/> with the earlier failure (or what the action threw).</summary>

@@ -34,19 +34,7 @@ public sealed class Promise<T> : IPromise<T>, IRejectable
     {
         ArgumentNullException.ThrowIfNull(onResolved);
         var next = new Promise();
-        core.Subscribe(
-            v => Promise.Run(next, () => onResolved(v)),
-            e =>
-            {
-                if (onRejected is null)
-                {
-                    next.Reject(e);
-                }
-                else
-                {
-                    Promise.Run(next, () => onRejected(e));
-                }
-            });
+        core.Subscribe(v => Promise.Run(next, () => onResolved(v)), e => Promise.Handle(next, onRejected, e));
         return next;
     }
 
@@ -70,23 +58,7 @@ public sealed class Promise<T> : IPromise<T>, IRejectable
     {
         ArgumentNullException.ThrowIfNull(transform);
         var next = new Promise<TNext>();
-        core.Subscribe(
-            v =>
-            {
-                TNext mapped;
-                try
-                {
-                    mapped = transform(v);
-                }
-                catch (Exception e)
-                {
-                    next.Reject(e);
-                    return;
-                }
-
-                next.Resolve(mapped);
-            },
-            next.Reject);
+        core.Subscribe(v => Promise<TNext>.Run(next, () => transform(v)), next.Reject);
         return next;
     }
 
@@ -102,23 +74,7 @@ public sealed class Promise<T> : IPromise<T>, IRejectable
     {
         ArgumentNullException.ThrowIfNull(onRejected);
         var next = new Promise<T>();
-        core.Subscribe(
-            next.Resolve,
-            e =>
-            {
-                T recovered;
-                try
-                {
-                    recovered = onRejected(e);
-                }
-                catch (Exception thrown)
-                {
-                    next.Reject(thrown);
-                    return;
-                }
-
-                next.Resolve(recovered);
-            });
+        core.Subscribe(next.Resolve, e => Run(next, () => onRejected(e)));
         return next;
     }
 
@@ -127,20 +83,11 @@ public sealed class Promise<T> : IPromise<T>, IRejectable
         ArgumentNullException.ThrowIfNull(onSettled);
         var next = new Promise<T>();
         core.Subscribe(
-            v =>
+            v => Run(next, () =>
             {
-                try
-                {
-                    onSettled();
-                }
-                catch (Exception e)
-                {
-                    next.Reject(e);
-                    return;
-                }
-
-                next.Resolve(v);
-            },
+                onSettled();
+                return v;
+            }),
             e => Promise.RunThenReject(next, onSettled, e));
         return next;
     }
@@ -158,6 +105,23 @@ public sealed class Promise<T> : IPromise<T>, IRejectable
         ArgumentNullException.ThrowIfNull(onResolved);
         ArgumentNullException.ThrowIfNull(onRejected);
         core.Subscribe(v => Promise.Guard(this, () => onResolved(v)), e => Promise.Guard(this, () => onRejected(e)));
+    }
+
+    /// <summary>Resolves <paramref name="next"/> with what the function gives; rejects it with what the function threw.</summary>
+    internal static void Run(Promise<T> next, Func<T> compute)
+    {
+        T result;
+        try
+        {
+            result = compute();
+        }
+        catch (Exception e)
+        {
+            next.Reject(e);
+            return;
+        }
+
+        next.Resolve(result);
     }
 
     /// <summary>Lets <paramref name="next"/> settle like the promise the factory returns.</summary>
