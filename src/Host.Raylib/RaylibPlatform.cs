@@ -196,13 +196,18 @@ public sealed class RaylibPlatform : IPlatform
 
     private void OpenWindow(HostOptions options)
     {
-        if (OperatingSystem.IsLinux())
-        {
-            X11Display.EnsureReachable();
-        }
+        // Our own connection stays open until raylib has its window: a server that resets when its last
+        // client leaves (Xvfb's default) must never be at zero clients while the windowing layer connects.
+        using X11Display? held = OperatingSystem.IsLinux() ? X11Display.Connect() : null;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
         IntSize size = options.ScreenSize is { IsEmpty: false } asked ? asked : WindowLayout.PreferredWindow;
         RL.InitWindow(size.Width, size.Height, options.AppName);
         if (!RL.IsWindowReady())

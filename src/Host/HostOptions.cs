@@ -40,6 +40,9 @@ public sealed class HostOptions
 
     public int TargetFps { get; set; } = 60;
 
+    /// <summary>Smooths edges with 4x multisampling in a window. Software GL pays about twice the CPU for it.</summary>
+    public bool Multisampling { get; set; } = true;
+
     /// <summary>Auto opens the sound device when there is one; Silent never does.</summary>
     public Audio.AudioMode Audio { get; set; } = Host.Audio.AudioMode.Auto;
 

@@ -24,7 +24,7 @@ public sealed class TextMetricsWindowTests
     {
         string fonts = Path.Combine(HeadlessHost.FindDataRoot() ?? throw new InvalidOperationException("no data folder"), "Fonts");
         using var platform = new RaylibPlatform();
-        platform.Open(new HostOptions { ScreenSize = new IntSize(320, 240), TargetFps = 0, DataRoot = Path.GetDirectoryName(fonts) });
+        platform.Open(new HostOptions { ScreenSize = new IntSize(320, 240), TargetFps = 0, Multisampling = false, DataRoot = Path.GetDirectoryName(fonts) });
 
         var mismatches = new List<string>();
         foreach (string file in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf" })

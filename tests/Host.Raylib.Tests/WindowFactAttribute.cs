@@ -36,5 +36,20 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 
+    /// <summary>Also needs an Xvfb binary, to start a server of the test's own.</summary>
+    public bool NeedsXvfb
+    {
+        get => _needsXvfb;
+        set
+        {
+            _needsXvfb = value;
+            if (value && Skip == null && DisplayProbe.FindXvfb() == null)
+            {
+                Skip = "Xvfb is not installed: apt-get install xvfb";
+            }
+        }
+    }
+
     private bool _needsXdotool;
+    private bool _needsXvfb;
 }

@@ -194,6 +194,9 @@ public sealed class WindowSmokeTests : IDisposable
         ScreenSize = new IntSize(width, height),
         TargetFps = 0,
         DataRoot = Path.Combine(AppContext.BaseDirectory, "data"),
+
+        // Under software GL multisampling doubles the cost of every frame and no test looks at edges that closely.
+        Multisampling = false,
     };
 
     private static DrawList FixedScene()

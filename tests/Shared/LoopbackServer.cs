@@ -33,11 +33,28 @@ public sealed class LoopbackServer : IDisposable
     public string Url(string path) => BaseUrl + path;
 
     /// <summary>Answers with a status and a text body.</summary>
-    public static async Task Answer(HttpListenerContext context, int status, string body)
+    public static Task Answer(HttpListenerContext context, int status, string body) =>
+        Answer(context.Response, status, null, System.Text.Encoding.UTF8.GetBytes(body));
+
+    /// <summary>Answers with a status, a content type (none when null) and a body of a declared length.</summary>
+    /// <remarks>
+    /// The length is always declared: without it the listener sends the body chunked, and an empty write then
+    /// sends the closing chunk early, so the answer ends twice and the stray second end reaches the next request
+    /// on the kept-alive connection as an invalid response.
+    /// </remarks>
+    public static async Task Answer(HttpListenerResponse response, int status, string? contentType, byte[] body)
     {
-        context.Response.StatusCode = status;
-        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(body);
-        await context.Response.OutputStream.WriteAsync(bytes);
+        response.StatusCode = status;
+        if (contentType != null)
+        {
+            response.ContentType = contentType;
+        }
+
+        response.ContentLength64 = body.Length;
+        if (body.Length > 0)
+        {
+            await response.OutputStream.WriteAsync(body);
+        }
     }
 
     /// <summary>A port nothing listens on (at the time of asking).</summary>

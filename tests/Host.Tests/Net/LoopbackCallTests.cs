@@ -192,11 +192,6 @@ public sealed class LoopbackCallTests : IDisposable
         }
     }
 
-    private static async Task Write(HttpListenerResponse response, int status, string type, byte[] body)
-    {
-        response.StatusCode = status;
-        response.ContentType = type;
-        response.ContentLength64 = body.Length;
-        await response.OutputStream.WriteAsync(body);
-    }
+    private static Task Write(HttpListenerResponse response, int status, string type, byte[] body) =>
+        LoopbackServer.Answer(response, status, type, body);
 }

@@ -170,6 +170,9 @@ public static class Utils
         HostLog.Info(line.ToString());
     }
 
+    /// <summary>True while a probe is on its way and its answer has not reached the main thread yet (tests).</summary>
+    internal static bool IsProbeRunning => _probeRunning;
+
     /// <summary>Forgets the probe cache (tests).</summary>
     internal static void ResetInternetConnectionCache()
     {

@@ -145,6 +145,6 @@ public sealed class RemoteLogTests : IDisposable
         host ??= _host;
         var op = Game.Core.Config.WebRequests.GetRequest(_server.Url("/probe"), null, null, 5);
         Assert.True(host.RunUntilReal(() => op.IsDone, Patience));
-        Assert.Equal(HttpStatusCode.OK, (HttpStatusCode)op.Status);
+        Assert.True(op.Status == 200, $"probe: {op.Outcome} {op.Status} {op.Error}");
     }
 }

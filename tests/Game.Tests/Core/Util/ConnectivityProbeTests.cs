@@ -62,8 +62,9 @@ public sealed class ConnectivityProbeTests : IDisposable
         using HeadlessHost host = Start(handler);
 
         Utils.CheckInternetConnection();
-        Assert.True(host.RunUntilReal(() => handler.Answered == 1, TimeSpan.FromSeconds(10)));
-        host.Step(3);
+
+        // The handler answers on a pool thread; its answer is taken in on the main thread some frames later.
+        Assert.True(host.RunUntilReal(() => handler.Answered == 1 && !Utils.IsProbeRunning, TimeSpan.FromSeconds(10)));
 
         Assert.Equal(connected, Utils.CheckInternetConnection());
     }
