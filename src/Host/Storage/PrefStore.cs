@@ -21,7 +21,10 @@ public sealed class PrefStore
 {
     public const string FileName = "host-prefs.json";
 
-    /// <summary>Suffix of the copy a corrupt file is moved to before the store starts empty.</summary>
+    /// <summary>
+    /// Suffix of the copy a corrupt or unreadable file is moved to before the store starts empty; a later copy
+    /// takes the first free numbered name (".bad1", ".bad2" ...) so an earlier one is never overwritten.
+    /// </summary>
     public const string CorruptSuffix = ".bad";
 
     private const string TextTag = "s";
@@ -40,11 +43,32 @@ public sealed class PrefStore
 
     // Values are boxed int, float or string; the box's type is the value's kind.
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Func<string, byte[]> readFile;
+    private readonly Func<string, string> moveAside;
     private bool dirty;
 
+    // Set when a file that could not be read or understood could not be moved aside either: writing would
+    // replace preferences this run never saw, so the file is left alone until the next run.
+    private bool savingRefused;
+
+    // Set by the first failed save and cleared by the next good one, so a full disk is logged once, not per flush.
+    private bool saveFailing;
+
     public PrefStore(string persistentDataFolder)
+        : this(persistentDataFolder, File.ReadAllBytes, static path => AsideFile.Move(path, CorruptSuffix))
+    {
+    }
+
+    /// <param name="readFile">Reads the preference file.</param>
+    /// <param name="moveAside">Moves a file that cannot be trusted aside and returns its new name.</param>
+    /// <remarks>Tests pass file operations that fail the way a locked file or a foreign owner would.</remarks>
+    internal PrefStore(string persistentDataFolder, Func<string, byte[]> readFile, Func<string, string> moveAside)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(persistentDataFolder);
+        ArgumentNullException.ThrowIfNull(readFile);
+        ArgumentNullException.ThrowIfNull(moveAside);
+        this.readFile = readFile;
+        this.moveAside = moveAside;
         Folder = Path.GetFullPath(persistentDataFolder);
         FilePath = Path.Combine(Folder, FileName);
         Load();
@@ -52,6 +76,21 @@ public sealed class PrefStore
 
     /// <summary>The preference file, whether or not it exists yet.</summary>
     public string FilePath { get; }
+
+    /// <summary>
+    /// False when the file was there, could not be read or understood, and could not be moved aside either:
+    /// this run keeps its changes in memory only and leaves the file as it found it.
+    /// </summary>
+    public bool CanSave
+    {
+        get
+        {
+            lock (gate)
+            {
+                return !savingRefused;
+            }
+        }
+    }
 
     /// <summary>True while some change has not reached the file.</summary>
     public bool HasUnsavedChanges
@@ -126,13 +165,14 @@ public sealed class PrefStore
     /// <summary>
     /// Writes every value to the file when something changed since the last flush; otherwise does no I/O.
     /// The new file replaces the old one in a single rename, so a failure leaves the old file whole. A failure
-    /// is logged, the changes stay pending and the next flush tries again.
+    /// is logged once (until a save succeeds again), the changes stay pending and the next flush tries again.
+    /// Never raises: it runs in the frame loop and at shutdown. Does nothing when <see cref="CanSave"/> is false.
     /// </summary>
     public void Flush()
     {
         lock (gate)
         {
-            if (!dirty)
+            if (!dirty || savingRefused)
             {
                 return;
             }
@@ -143,10 +183,20 @@ public sealed class PrefStore
                 Directory.CreateDirectory(Folder);
                 AtomicFile.Write(FilePath, bytes, WriteStreamWrapper);
                 dirty = false;
+                if (saveFailing)
+                {
+                    saveFailing = false;
+                    HostLog.Info($"Preferences are saved to {FilePath} again.");
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                HostLog.Error($"Could not save preferences to {FilePath}: {e.Message} The previous file is unchanged.");
+                if (!saveFailing)
+                {
+                    saveFailing = true;
+                    HostLog.Error($"Could not save preferences to {FilePath}: {e.Message} The previous file is unchanged; "
+                        + "the changes are kept in memory and saved when writing works again (further failures are not logged).");
+                }
             }
         }
     }
@@ -200,11 +250,11 @@ public sealed class PrefStore
                 return;
             }
 
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = readFile(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HostLog.Error($"Could not read the preference file {FilePath}: {e.Message} Starting with no preferences.");
+            SetAside($"Could not read the preference file {FilePath} ({e.Message}).");
             return;
         }
 
@@ -220,20 +270,23 @@ public sealed class PrefStore
             return;
         }
 
-        SetAside(problem);
+        SetAside($"The preference file {FilePath} is corrupt ({problem}).");
     }
 
+    // The file may still hold good preferences (an unreadable one) or ones a person can mend (a corrupt one):
+    // it is moved aside under a free name, and when even that fails this run never writes over it.
     private void SetAside(string problem)
     {
-        string badPath = FilePath + CorruptSuffix;
         try
         {
-            File.Move(FilePath, badPath, overwrite: true);
-            HostLog.Error($"The preference file {FilePath} is corrupt ({problem}). It was kept as {badPath}; starting with no preferences.");
+            string badPath = moveAside(FilePath);
+            HostLog.Error($"{problem} It was kept as {badPath}; starting with no preferences.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            HostLog.Error($"The preference file {FilePath} is corrupt ({problem}) and could not be kept as {badPath}: {e.Message} Starting with no preferences.");
+            savingRefused = true;
+            HostLog.Error($"{problem} It could not be moved aside ({e.Message}): starting with no preferences, "
+                + "which are not saved this run, so the file is left as it is.");
         }
     }
 

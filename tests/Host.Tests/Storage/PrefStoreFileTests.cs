@@ -99,4 +99,107 @@ public sealed class PrefStoreFileTests : IDisposable
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(2, new PrefStore(folder.Path).ReadInt("a"));
     }
+
+    public static TheoryData<string, Exception> ReadFailures => new()
+    {
+        { "another owner", new UnauthorizedAccessException("Access to the path is denied.") },
+        { "locked", new IOException("The process cannot access the file because it is being used by another process.") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void A_file_that_cannot_be_read_is_kept_aside_before_anything_is_saved(string why, Exception failure)
+    {
+        string file = folder.File(PrefStore.FileName);
+        byte[] contents = Encoding.UTF8.GetBytes("""{"CurrentLanguage":{"s":"fr"},"Volume":{"f":0.25}}""");
+        File.WriteAllBytes(file, contents);
+
+        var store = new PrefStore(folder.Path, _ => throw failure, path => AsideFile.Move(path, PrefStore.CorruptSuffix));
+        store.WriteText("CurrentLanguage", "pt");
+        store.Flush();
+
+        Assert.True(store.CanSave, why);
+        Assert.Equal(contents, File.ReadAllBytes(file + PrefStore.CorruptSuffix));
+        Assert.Equal("pt", new PrefStore(folder.Path).ReadText("CurrentLanguage"));
+        Assert.Contains(file + PrefStore.CorruptSuffix, Assert.Single(log.Matching(LogLevel.Error, file)));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_nor_moved_is_never_written_over_this_run()
+    {
+        string file = folder.File(PrefStore.FileName);
+        byte[] contents = Encoding.UTF8.GetBytes("""{"CurrentLanguage":{"s":"fr"}}""");
+        File.WriteAllBytes(file, contents);
+
+        var store = new PrefStore(
+            folder.Path,
+            _ => throw new UnauthorizedAccessException("denied"),
+            _ => throw new IOException("read-only folder"));
+        store.WriteText("CurrentLanguage", "pt");
+        store.Flush();
+        store.Flush();
+
+        Assert.False(store.CanSave);
+        Assert.Equal("pt", store.ReadText("CurrentLanguage"));
+        Assert.Equal(contents, File.ReadAllBytes(file));
+        Assert.Equal([PrefStore.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+        Assert.Contains("not saved this run", Assert.Single(log.Matching(LogLevel.Error, file)));
+    }
+
+    [Fact]
+    public void A_corrupt_file_that_cannot_be_moved_aside_is_never_written_over_this_run()
+    {
+        string file = folder.File(PrefStore.FileName);
+        File.WriteAllText(file, "{\"CurrentLanguage\":");
+
+        var store = new PrefStore(folder.Path, File.ReadAllBytes, _ => throw new IOException("read-only folder"));
+        store.WriteInt("a", 1);
+        store.Flush();
+
+        Assert.False(store.CanSave);
+        Assert.Equal("{\"CurrentLanguage\":", File.ReadAllText(file));
+        Assert.Single(log.Matching(LogLevel.Error, file));
+    }
+
+    [Fact]
+    public void Each_corrupt_file_gets_its_own_numbered_copy()
+    {
+        string file = folder.File(PrefStore.FileName);
+        string[] corrupt = ["first", "second", "third"];
+        foreach (string text in corrupt)
+        {
+            File.WriteAllText(file, text);
+            new PrefStore(folder.Path).Flush();
+        }
+
+        string[] copies = [file + ".bad", file + ".bad1", file + ".bad2"];
+        Assert.Equal(corrupt, copies.Select(File.ReadAllText));
+        Assert.Equal(3, log.Matching(LogLevel.Error, file).Count);
+    }
+
+    [Fact]
+    public void Saves_failing_on_a_full_disk_are_logged_once_until_one_succeeds()
+    {
+        string file = folder.File(PrefStore.FileName);
+        var store = new PrefStore(folder.Path) { WriteStreamWrapper = s => new FailingStream(s, 3) };
+        for (int i = 1; i <= 5; i++)
+        {
+            store.WriteInt("a", i);
+            store.Flush();
+        }
+
+        Assert.Single(log.Matching(LogLevel.Error, file));
+        Assert.True(store.HasUnsavedChanges);
+
+        store.WriteStreamWrapper = null;
+        store.Flush();
+        Assert.Equal(5, new PrefStore(folder.Path).ReadInt("a"));
+        Assert.Single(log.Matching(LogLevel.Info, file));
+
+        store.WriteStreamWrapper = s => new FailingStream(s, 3);
+        store.WriteInt("a", 6);
+        store.Flush();
+        store.Flush();
+        Assert.Equal(2, log.Matching(LogLevel.Error, file).Count);
+    }
 }
