@@ -28,17 +28,4 @@ public static class AsideFile
         File.Move(path, target, overwrite: false);
         return target;
     }
-
-    /// <summary>Writes <paramref name="bytes"/> to a new file at the <see cref="FreeName"/> of <paramref name="path"/> and returns its name; raises when it cannot be written.</summary>
-    public static string Keep(string path, string suffix, ReadOnlySpan<byte> bytes)
-    {
-        string target = FreeName(path, suffix);
-        using (var file = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-        {
-            file.Write(bytes);
-            file.Flush(flushToDisk: true);
-        }
-
-        return target;
-    }
 }

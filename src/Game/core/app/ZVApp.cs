@@ -435,14 +435,24 @@ public static partial class ZVApp
     /// kept as midnight UTC of that calendar day, so reading it back gives the same day on every time zone.
     /// A value with a time of day was written by an older build as local midnight with its zone offset (the
     /// store hands it back in UTC): it is turned back into local time, so it keeps its local calendar day.
+    /// A stored value that cannot be read (the store keeps its text aside) says the player is not new, but not
+    /// since when: it becomes the minimum date, the same "date unknown" mark the first migration gives.
     /// </summary>
     private static void StampCreationDate()
     {
         IPlayerPrefs prefs = ZVPlayerPrefs.Instance;
         if (!prefs.TryGet(CREATION_DATE_KEY, out DateTime date))
         {
-            DateTime today = LocalToday();
-            date = new DateTime(today.Year, today.Month, today.Day, 0, 0, 0, DateTimeKind.Utc);
+            if (prefs.HasKey(CREATION_DATE_KEY))
+            {
+                date = DateTime.MinValue;
+            }
+            else
+            {
+                DateTime today = LocalToday();
+                date = new DateTime(today.Year, today.Month, today.Day, 0, 0, 0, DateTimeKind.Utc);
+            }
+
             prefs.Set(CREATION_DATE_KEY, date);
         }
 

@@ -9,7 +9,10 @@ public interface IPlayerPrefs
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the key is absent or its stored text cannot be read as a T (logged).</summary>
     T Get<T>(string key, T defaultValue);
 
-    /// <summary>The stored value and true, or the type's empty value and false (absent, or unreadable and logged).</summary>
+    /// <summary>
+    /// The stored value and true (a member that no longer fits left out, logged), or the type's empty value and
+    /// false (absent, or unreadable and logged). A text not read whole is first kept under a row of its own.
+    /// </summary>
     bool TryGet<T>(string key, out T value);
 
     /// <summary>Deletes the key; a missing key is a logged warning.</summary>

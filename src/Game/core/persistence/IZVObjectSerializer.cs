@@ -13,9 +13,10 @@ public interface IZVObjectSerializer
     bool SerializeAndSave(string key, object objectToSerialize);
 
     /// <summary>
-    /// The object stored under the key; when there is none, or it was stored as null, or its text cannot be
-    /// read as a T (logged), a new T from its public parameterless constructor (zero for an enumeration,
-    /// null when T has no such constructor).
+    /// The object stored under the key, read member by member: a member or map entry that no longer fits is
+    /// logged and left out. When there is none, or it was stored as null, or its text cannot be read as a T at
+    /// all (logged), a new T from its public parameterless constructor (zero for an enumeration, null when T
+    /// has no such constructor). A text not read whole is first kept under a row of its own.
     /// </summary>
     T? LoadAndDeserialize<T>(string key);
 }

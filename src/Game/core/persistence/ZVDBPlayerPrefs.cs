@@ -2,12 +2,20 @@ using Game.Core.Logging;
 
 namespace Game.Core.Persistence;
 
-/// <summary>The preference store over the library database's table <see cref="ZVUserPrefs"/>.</summary>
+/// <summary>
+/// The preference store over the library database's table <see cref="ZVUserPrefs"/>. A stored value is read
+/// member by member (a part that no longer fits is logged and left out); a value that cannot be read at all
+/// reads as absent. In both cases its text is first kept under a row of its own (see <see cref="ZVSetAsideRows"/>),
+/// so a value written next over the key loses nothing.
+/// </summary>
 public sealed class ZVDBPlayerPrefs : IPlayerPrefs
 {
     public const string ERROR_NON_FINITE = "Can't store {0}: it holds NaN or an infinity";
     public const string ERROR_WRITE = "Can't store {0}: {1}";
     public const string ERROR_READ = "The stored value of {0} can't be read as {1}: {2}";
+    public const string ERROR_READ_PART = "Parts of the stored value of {0} can't be read as {1} and were left out: {2}";
+    public const string KEPT_ASIDE = "The stored value of {0} was kept under {1}";
+    public const string ERROR_KEEP_ASIDE = "The stored value of {0} could not be kept aside";
 
     public bool Set<T>(string key, T value)
     {
@@ -62,13 +70,25 @@ public sealed class ZVDBPlayerPrefs : IPlayerPrefs
                 throw new FormatException("the stored text is missing");
             }
 
-            value = (T)ZVJsonReader.Read(row.data, typeof(T))!;
+            var skipped = new List<string>();
+            value = (T)ZVJsonReader.Read(row.data, typeof(T), skipped)!;
+            if (skipped.Count > 0)
+            {
+                this.LogError(ERROR_READ_PART, key, typeof(T).Name, string.Join("; ", skipped));
+                KeepAside(row);
+            }
+
             return true;
         }
         catch (Exception e)
         {
             // One bad row must not take every launch down with it: it reads as absent until written again.
             this.LogError(ERROR_READ, key, typeof(T).Name, e.Message);
+            if (row.data is not null)
+            {
+                KeepAside(row);
+            }
+
             value = default!;
             return false;
         }
@@ -94,6 +114,19 @@ public sealed class ZVDBPlayerPrefs : IPlayerPrefs
         {
             this.LogError(ZVDatabase.ERROR_ON_READ_TEMPLATE, database.DatabaseName, nameof(ZVUserPrefs), e.Message);
             return new List<ZVUserPrefs>();
+        }
+    }
+
+    private void KeepAside(ZVUserPrefs row)
+    {
+        string? kept = ZVSetAsideRows.Keep(row, id => new ZVUserPrefs { id = id, data = row.data, objectFullNameType = row.objectFullNameType });
+        if (kept is null)
+        {
+            this.LogError(ERROR_KEEP_ASIDE, row.id);
+        }
+        else
+        {
+            this.Log(KEPT_ASIDE, row.id, kept);
         }
     }
 }

@@ -9,7 +9,9 @@ namespace Game.Core.Persistence;
 /// Reads the library's JSON text into a requested type: the forms <see cref="ZVJsonWriter"/> writes, and the
 /// looser forms other writers use for the same values (numbers and booleans given as strings, enumerations
 /// as numbers, member keys differing in case). The requested type alone decides what is built: nothing in the
-/// text chooses a type. Anything that does not fit raises a <see cref="JsonException"/>.
+/// text chooses a type. Anything that does not fit raises a <see cref="JsonException"/>, unless the caller asks
+/// for what is sound: then a member of an object, or an entry of a map, that does not fit is left out (the
+/// member keeps the value its constructor gave it) and described, and only a text that fails as a whole raises.
 /// </summary>
 internal static class ZVJsonReader
 {
@@ -17,14 +19,20 @@ internal static class ZVJsonReader
 
     private static readonly JsonDocumentOptions ParseOptions = new() { MaxDepth = ZVJsonWriter.MaxDepth + 1 };
 
-    public static object? Read(string json, Type type)
+    public static object? Read(string json, Type type) => Read(json, type, skipped: null);
+
+    /// <param name="skipped">
+    /// When given, every member or map entry that does not fit is left out and described here ("key: what is
+    /// wrong"), innermost first; when null, the first one raises.
+    /// </param>
+    public static object? Read(string json, Type type, List<string>? skipped)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(type);
         using JsonDocument document = JsonDocument.Parse(json, ParseOptions);
         try
         {
-            return ReadValue(document.RootElement, type, 0);
+            return ReadValue(document.RootElement, type, 0, skipped);
         }
         catch (InvalidOperationException e)
         {
@@ -33,7 +41,7 @@ internal static class ZVJsonReader
         }
     }
 
-    private static object? ReadValue(JsonElement element, Type type, int depth)
+    private static object? ReadValue(JsonElement element, Type type, int depth, List<string>? skipped)
     {
         if (depth > ZVJsonWriter.MaxDepth)
         {
@@ -101,15 +109,15 @@ internal static class ZVJsonReader
 
         if (ZVJsonTypes.TryGetDictionary(type, out Type keyType, out Type valueType))
         {
-            return ReadMap(element, type, keyType, valueType, depth);
+            return ReadMap(element, type, keyType, valueType, depth, skipped);
         }
 
         if (ZVJsonTypes.TryGetSequence(type, out Type elementType))
         {
-            return ReadSequence(element, type, elementType, depth);
+            return ReadSequence(element, type, elementType, depth, skipped);
         }
 
-        return ReadObject(element, type, depth);
+        return ReadObject(element, type, depth, skipped);
     }
 
     private static object? ReadUntyped(JsonElement element, int depth)
@@ -128,7 +136,7 @@ internal static class ZVJsonReader
                 var list = new List<object?>();
                 foreach (JsonElement item in element.EnumerateArray())
                 {
-                    list.Add(ReadValue(item, typeof(object), depth + 1));
+                    list.Add(ReadValue(item, typeof(object), depth + 1, skipped: null));
                 }
 
                 return list;
@@ -136,7 +144,7 @@ internal static class ZVJsonReader
                 var map = new Dictionary<string, object?>(StringComparer.Ordinal);
                 foreach (JsonProperty property in element.EnumerateObject())
                 {
-                    map[property.Name] = ReadValue(property.Value, typeof(object), depth + 1);
+                    map[property.Name] = ReadValue(property.Value, typeof(object), depth + 1, skipped: null);
                 }
 
                 return map;
@@ -269,7 +277,7 @@ internal static class ZVJsonReader
         }
     }
 
-    private static object ReadMap(JsonElement element, Type type, Type keyType, Type valueType, int depth)
+    private static object ReadMap(JsonElement element, Type type, Type keyType, Type valueType, int depth, List<string>? skipped)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -287,8 +295,10 @@ internal static class ZVJsonReader
         MethodInfo add = dictionary.GetProperty("Item")!.GetSetMethod()!;
         foreach (JsonProperty property in element.EnumerateObject())
         {
-            object key = ReadKey(property.Name, keyType);
-            add.Invoke(map, new[] { key, ReadValue(property.Value, valueType, depth + 1) });
+            if (TryReadPart(property.Name, skipped, () => (ReadKey(property.Name, keyType), ReadValue(property.Value, valueType, depth + 1, skipped)), out (object Key, object? Value) entry))
+            {
+                add.Invoke(map, new[] { entry.Key, entry.Value });
+            }
         }
 
         return map;
@@ -305,10 +315,10 @@ internal static class ZVJsonReader
         var literal = new System.Text.StringBuilder(text.Length + 2);
         ZVJsonWriter.WriteString(literal, text);
         using JsonDocument quoted = JsonDocument.Parse(literal.ToString());
-        return ReadValue(quoted.RootElement, keyType, 0) ?? throw new JsonException($"The key \"{text}\" cannot be read as {keyType.Name}");
+        return ReadValue(quoted.RootElement, keyType, 0, skipped: null) ?? throw new JsonException($"The key \"{text}\" cannot be read as {keyType.Name}");
     }
 
-    private static object ReadSequence(JsonElement element, Type type, Type elementType, int depth)
+    private static object ReadSequence(JsonElement element, Type type, Type elementType, int depth, List<string>? skipped)
     {
         if (element.ValueKind != JsonValueKind.Array)
         {
@@ -318,7 +328,7 @@ internal static class ZVJsonReader
         var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
         foreach (JsonElement item in element.EnumerateArray())
         {
-            items.Add(ReadValue(item, elementType, depth + 1));
+            items.Add(ReadValue(item, elementType, depth + 1, skipped));
         }
 
         if (type.IsArray)
@@ -354,7 +364,7 @@ internal static class ZVJsonReader
         return target;
     }
 
-    private static object ReadObject(JsonElement element, Type type, int depth)
+    private static object ReadObject(JsonElement element, Type type, int depth, List<string>? skipped)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -373,9 +383,10 @@ internal static class ZVJsonReader
             foreach (JsonProperty property in element.EnumerateObject())
             {
                 ZVJsonMember? member = contract.FindByKey(property.Name);
-                if (member is { IsWritable: true })
+                if (member is { IsWritable: true }
+                    && TryReadPart(property.Name, skipped, () => ReadValue(property.Value, member.MemberType, depth + 1, skipped), out object? value))
                 {
-                    member.SetValue(target, ReadValue(property.Value, member.MemberType, depth + 1));
+                    member.SetValue(target, value);
                 }
             }
 
@@ -392,7 +403,7 @@ internal static class ZVJsonReader
             string key = contract.FindByName(name)?.Key ?? name;
             if (TryGetProperty(element, key, out JsonElement value))
             {
-                arguments[i] = ReadValue(value, parameter.ParameterType, depth + 1);
+                arguments[i] = ReadValue(value, parameter.ParameterType, depth + 1, skipped);
             }
             else if (parameter.HasDefaultValue)
             {
@@ -405,6 +416,32 @@ internal static class ZVJsonReader
         }
 
         return Invoke(() => constructor.Invoke(arguments), type);
+    }
+
+    /// <summary>
+    /// Reads one member or map entry. Without <paramref name="skipped"/> a failure raises; with it the failure
+    /// is described there and the part is left out (false).
+    /// </summary>
+    private static bool TryReadPart<TPart>(string key, List<string>? skipped, Func<TPart> read, out TPart part)
+    {
+        if (skipped is null)
+        {
+            part = read();
+            return true;
+        }
+
+        try
+        {
+            part = read();
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // InvalidOperationException: text the parser accepted but cannot hand over (a lone surrogate escape).
+            skipped.Add(key + ": " + e.Message);
+            part = default!;
+            return false;
+        }
     }
 
     private static bool TryGetProperty(JsonElement element, string key, out JsonElement value)

@@ -15,8 +15,11 @@ namespace Game.Core.Persistence;
 /// public members (properties, then fields), keyed by name or by <see cref="ZVSerializeNameAttribute"/>.
 /// </para>
 /// <para>
-/// The store refuses to write a value holding NaN or an infinity (it would not read back), and reads a stored
-/// text that no longer fits its type as if nothing were stored, after logging it.
+/// The store refuses to write a value holding NaN or an infinity (it would not read back). It reads what is
+/// sound of a stored text member by member: a member or map entry that no longer fits is logged and left out,
+/// and a text that does not fit at all reads as if nothing were stored, after logging it. Either way the
+/// stored text is first kept whole under a row of its own (see <see cref="ZVSetAsideRows"/>), so the object
+/// saved next over the key loses nothing of it.
 /// </para>
 /// </summary>
 public sealed class ZVObjectSerializer : IZVObjectSerializer
@@ -26,6 +29,9 @@ public sealed class ZVObjectSerializer : IZVObjectSerializer
     public const string ERROR_NON_FINITE = "Can't save {0}: it holds NaN or an infinity";
     public const string ERROR_WRITE = "Can't save {0}: {1}";
     public const string ERROR_READ = "The object stored under {0} can't be read as {1}: {2}";
+    public const string ERROR_READ_PART = "Parts of the object stored under {0} can't be read as {1} and were left out: {2}";
+    public const string KEPT_ASIDE = "The text stored under {0} was kept under {1}";
+    public const string ERROR_KEEP_ASIDE = "The text stored under {0} could not be kept aside";
     public const string NULL_TEXT = "null";
 
     private static readonly ZVJsonWriter CompactWriter = new(indented: false);
@@ -87,15 +93,37 @@ public sealed class ZVObjectSerializer : IZVObjectSerializer
             return NewEmpty<T>();
         }
 
+        var skipped = new List<string>();
         try
         {
-            return (T?)ZVJsonReader.Read(row.data, typeof(T));
+            var value = (T?)ZVJsonReader.Read(row.data, typeof(T), skipped);
+            if (skipped.Count > 0)
+            {
+                this.LogError(ERROR_READ_PART, key, typeof(T).Name, string.Join("; ", skipped));
+                KeepAside(row);
+            }
+
+            return value;
         }
         catch (Exception e)
         {
             // A stored text that no longer fits is dropped for a fresh object rather than failing every launch.
             this.LogError(ERROR_READ, key, typeof(T).Name, e.Message);
+            KeepAside(row);
             return NewEmpty<T>();
+        }
+    }
+
+    private void KeepAside(ZVObjectToDisk row)
+    {
+        string? kept = ZVSetAsideRows.Keep(row, id => new ZVObjectToDisk { id = id, data = row.data });
+        if (kept is null)
+        {
+            this.LogError(ERROR_KEEP_ASIDE, row.id);
+        }
+        else
+        {
+            this.Log(KEPT_ASIDE, row.id, kept);
         }
     }
 

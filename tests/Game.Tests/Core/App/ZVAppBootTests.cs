@@ -175,6 +175,20 @@ public sealed class ZVAppBootTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_creation_date_is_kept_aside_and_becomes_the_unknown_date_not_today()
+    {
+        ZVApp.LocalToday = () => new DateTime(2024, 3, 9);
+        var platform = new RecordingAnalyticsSystem();
+        ZVAnalytics.Instance.AddSystem("Test", platform, asDefault: true);
+        LibraryDatabase.Instance.InsertData(new ZVUserPrefs { id = ZVApp.CREATION_DATE_KEY, data = "\"junk\"", objectFullNameType = "System.DateTime" });
+
+        AppState.RunUntilBooted(host);
+
+        Assert.Equal("00010101", platform.UserProperties[ZVApp.CREATION_DATE_USER_PROPERTY]);
+        Assert.Equal("\"junk\"", LibraryDatabase.Instance.LoadById<ZVUserPrefs>(ZVApp.CREATION_DATE_KEY + ".broken")?.data);
+    }
+
+    [Fact]
     public void The_creation_date_is_stored_once_and_reported_as_the_same_calendar_date()
     {
         ZVApp.LocalToday = () => new DateTime(2024, 3, 2);

@@ -1,4 +1,5 @@
 using Game.Core.Credits;
+using Game.Core.Persistence;
 
 namespace Game.Tests.Core.Credits;
 
@@ -53,6 +54,23 @@ public sealed class CreditLoadingTests : IDisposable
         Assert.Equal(errorLogged, rig.Host.Logs.Any(l => l.Level == Host.LogLevel.Error));
         Assert.False(ledger.HasDirtyData);
         Assert.Empty(rig.Journal);
+    }
+
+    [Fact]
+    public void A_saved_record_with_one_bad_member_keeps_its_sound_balances_and_its_text()
+    {
+        const string saved = "{\"SoftCurrency\":12345.5,\"HardCurrency\":77,\"PermanentTwiceBoost\":1,\"Gems\":true}";
+        rig.Configs.Clear();
+        rig.Configs.Add(LedgerRig.ConfigOf((LedgerRig.Soft, 100), (LedgerRig.Hard, 5), ("PermanentTwiceBoost", 0)));
+        LibraryDatabase.Instance.InsertData(new ZVObjectToDisk { id = CreditManager.PERSISTENT_CREDITS_KEY, data = saved });
+
+        CreditManager ledger = rig.Start(ZVObjectSerializer.Instance);
+        ledger.ForcePersist();
+
+        Assert.Equal((12345.5, 77.0, 1.0), (ledger.GetCreditValue(LedgerRig.Soft), ledger.GetCreditValue(LedgerRig.Hard), ledger.GetCreditValue("PermanentTwiceBoost")));
+        Assert.True(rig.HasError("Gems:"));
+        Assert.Equal(saved, LibraryDatabase.Instance.LoadById<ZVObjectToDisk>(CreditManager.PERSISTENT_CREDITS_KEY + ".broken")?.data);
+        Assert.Equal(12345.5, ZVObjectSerializer.Instance.LoadAndDeserialize<Dictionary<string, double>>(CreditManager.PERSISTENT_CREDITS_KEY)![LedgerRig.Soft]);
     }
 
     [Fact]

@@ -40,11 +40,12 @@ public sealed class MemoryObjectStore : IZVObjectSerializer
         {
             try
             {
-                return Json.DeserializeFromJson<T>(text);
+                // As the library store does: what is sound of the text, member by member.
+                return (T?)ZVJsonReader.Read(text, typeof(T), new List<string>());
             }
             catch (JsonException)
             {
-                // As the library store does: an unreadable text counts as nothing stored.
+                // As the library store does: a text unreadable as a whole counts as nothing stored.
             }
         }
 

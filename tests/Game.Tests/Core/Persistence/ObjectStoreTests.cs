@@ -55,15 +55,72 @@ public sealed class ObjectStoreTests : IDisposable
         Assert.Null(Objects.LoadAndDeserialize<Uri>("never"));
     }
 
-    [Fact]
-    public void A_stored_object_that_no_longer_reads_loads_as_new_after_a_log()
+    [Theory]
+    [InlineData("[1,2]")]
+    [InlineData("{\"Balances\":")]
+    [InlineData("\"ledger\"")]
+    public void A_stored_object_that_no_longer_reads_loads_as_new_after_a_log_and_its_text_is_kept(string stored)
     {
-        store.Raw().Execute("insert into ZVObjectToDisk (id, data) values ('_ledger', '{\"Balances\":[1,2]}')");
+        store.Raw().Execute("insert into ZVObjectToDisk (id, data) values ('_ledger', ?)", stored);
 
         Ledger back = Objects.LoadAndDeserialize<Ledger>("_ledger")!;
 
         Assert.Empty(back.Balances);
         Assert.True(store.HasLog(HostLogLevel.Error, "The object stored under _ledger can't be read as Ledger"));
+        Assert.Equal(stored, StoredText("_ledger" + ZVSetAsideRows.SUFFIX));
+    }
+
+    [Fact]
+    public void Each_member_or_entry_that_does_not_fit_is_left_out_and_the_sound_ones_load()
+    {
+        const string stored =
+            "{\"Balances\":{\"soft\":12345.5,\"gems\":true,\"hard\":77},\"SavedAt\":\"not a date\"," +
+            "\"Transactions\":9,\"Mood\":\"Sleepy\",\"Names\":[\"Ana\",{}]}";
+        store.Raw().Execute("insert into ZVObjectToDisk (id, data) values ('_ledger', ?)", stored);
+
+        Ledger back = Objects.LoadAndDeserialize<Ledger>("_ledger")!;
+
+        Assert.Equal(new Dictionary<string, double> { ["soft"] = 12345.5, ["hard"] = 77 }, back.Balances);
+        Assert.Equal(default, back.SavedAt);
+        Assert.Equal(9, back.Transactions);
+        Assert.Equal(Mood.Calm, back.Mood);
+        Assert.Empty(back.Names);
+        string logged = Assert.Single(store.Host.Logs, l => l.Text.Contains("Parts of the object stored under _ledger", StringComparison.Ordinal)).Text;
+        Assert.All(new[] { "gems:", "SavedAt:", "Mood:", "Names:" }, part => Assert.Contains(part, logged, StringComparison.Ordinal));
+        Assert.Equal(stored, StoredText("_ledger" + ZVSetAsideRows.SUFFIX));
+    }
+
+    [Fact]
+    public void Every_distinct_unreadable_text_gets_its_own_numbered_copy_and_a_text_kept_once_is_not_copied_again()
+    {
+        string[] texts = ["{\"Transactions\":\"one\"}", "[2]", "{\"Transactions\":\"three\"}"];
+        foreach (string text in texts)
+        {
+            store.Raw().Execute("insert or replace into ZVObjectToDisk (id, data) values ('_ledger', ?)", text);
+            Objects.LoadAndDeserialize<Ledger>("_ledger");
+            Objects.LoadAndDeserialize<Ledger>("_ledger");
+        }
+
+        Assert.Equal(texts, new[] { ".broken", ".broken1", ".broken2" }.Select(s => StoredText("_ledger" + s)));
+        Assert.Equal(4, store.Raw().ExecuteScalar<int>("select count(*) from ZVObjectToDisk"));
+    }
+
+    [Fact]
+    public void Text_that_cannot_be_kept_aside_is_reported()
+    {
+        store.Raw().Execute("insert into ZVObjectToDisk (id, data) values ('_ledger', '[1]')");
+        store.BreakWritesTo("ZVObjectToDisk");
+
+        Assert.Empty(Objects.LoadAndDeserialize<Ledger>("_ledger")!.Balances);
+
+        Assert.True(store.HasLog(HostLogLevel.Error, "The text stored under _ledger could not be kept aside"));
+        Assert.Equal("[1]", StoredText("_ledger"));
+    }
+
+    [Fact]
+    public void Strict_reading_of_a_text_still_raises_on_the_first_member_that_does_not_fit()
+    {
+        Assert.Throws<System.Text.Json.JsonException>(() => Objects.DeserializeFromJson<Dictionary<string, double?>>("{\"a\":1,\"b\":true}"));
     }
 
     [Fact]
@@ -100,6 +157,8 @@ public sealed class ObjectStoreTests : IDisposable
         Assert.True(store.HasLog(HostLogLevel.Error, ZVObjectSerializer.ERROR_NULL_KEY));
         Assert.True(store.HasLog(HostLogLevel.Error, ZVObjectSerializer.ERROR_NULL_OBJECT));
     }
+
+    private string? StoredText(string id) => store.Raw().ExecuteScalar<string>("select data from ZVObjectToDisk where id = ?", id);
 
     public sealed class Ledger
     {

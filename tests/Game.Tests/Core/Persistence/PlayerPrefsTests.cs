@@ -114,6 +114,34 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_value_is_kept_in_a_row_of_its_own_before_a_new_write_replaces_it()
+    {
+        ZVPlayerPrefs.Set("created", new DateTime(2024, 3, 2, 0, 0, 0, DateTimeKind.Utc));
+        store.Raw().Execute("update ZVUserPrefs set data = ? where id = ?", "\"not a date\"", "created");
+
+        Assert.False(ZVPlayerPrefs.Instance.TryGet("created", out DateTime _));
+        Assert.True(ZVPlayerPrefs.Set("created", DateTime.MinValue));
+
+        ZVUserPrefs? kept = LibraryDatabase.Instance.LoadById<ZVUserPrefs>("created" + ZVSetAsideRows.SUFFIX);
+        Assert.Equal("\"not a date\"", kept?.data);
+        Assert.Equal(typeof(DateTime).FullName, kept?.objectFullNameType);
+        Assert.Equal(DateTime.MinValue, ZVPlayerPrefs.Get("created", DateTime.Now));
+    }
+
+    [Fact]
+    public void A_stored_object_value_loads_its_sound_members_and_keeps_its_text()
+    {
+        ZVPlayerPrefs.Set("place", new Place());
+        store.Raw().Execute("update ZVUserPrefs set data = ? where id = ?", "{\"Name\":\"Lisbon\",\"Seats\":\"many\"}", "place");
+
+        Assert.True(ZVPlayerPrefs.Instance.TryGet("place", out Place place));
+
+        Assert.Equal(("Lisbon", 4), (place.Name, place.Seats));
+        Assert.True(store.HasLog(HostLogLevel.Error, "Parts of the stored value of place can't be read as Place and were left out: Seats:"));
+        Assert.NotNull(LibraryDatabase.Instance.LoadById<ZVUserPrefs>("place" + ZVSetAsideRows.SUFFIX));
+    }
+
+    [Fact]
     public void A_failed_write_answers_false_logs_and_leaves_the_earlier_row()
     {
         ZVPlayerPrefs.Set("coins", 10);
@@ -148,5 +176,12 @@ public sealed class PlayerPrefsTests : IDisposable
         // The next write brings the table back.
         Assert.True(ZVPlayerPrefs.Set("back", 3));
         Assert.Equal(3, ZVPlayerPrefs.Get("back", 0));
+    }
+
+    public sealed class Place
+    {
+        public string Name { get; set; } = "";
+
+        public int Seats { get; set; } = 4;
     }
 }

@@ -57,6 +57,33 @@ public sealed class ZVRealWorldClocksTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_with_a_bad_date_is_left_out_the_others_load_and_the_stored_set_is_kept_before_it_is_saved_over()
+    {
+        const string stored =
+            "{\"boost\":{\"Id\":\"boost\",\"StartTime\":\"2026-03-01T10:00:00Z\",\"EndTime\":\"2026-03-01T10:10:00Z\"}," +
+            "\"chest\":{\"Id\":\"chest\",\"StartTime\":\"not a date\",\"EndTime\":\"2026-03-01T11:00:00Z\"}}";
+        AppState.Reset();
+        using HeadlessHost host = HeadlessHost.Start();
+        try
+        {
+            LibraryDatabase.Instance.InsertData(new ZVObjectToDisk { id = Key, data = stored });
+
+            var clocks = new ZVRealWorldClocks(ZVObjectSerializer.Instance, time);
+            clocks.ForcePersist();
+
+            Assert.Equal(T0.AddMinutes(10), clocks.GetClock("boost")?.EndTime);
+            Assert.Null(clocks.GetClock("chest"));
+            Assert.True(host.HasLog(Host.LogLevel.Error, "chest: \"not a date\" cannot be read as DateTime"));
+            Assert.Contains("\"boost\"", LibraryDatabase.Instance.LoadById<ZVObjectToDisk>(Key)?.data, StringComparison.Ordinal);
+            Assert.Equal(stored, LibraryDatabase.Instance.LoadById<ZVObjectToDisk>(Key + ".broken")?.data);
+        }
+        finally
+        {
+            AppState.Reset();
+        }
+    }
+
+    [Fact]
     public void An_offset_clock_runs_from_now_and_its_progress_grows_to_1()
     {
         var clocks = new ZVRealWorldClocks(store, time);
