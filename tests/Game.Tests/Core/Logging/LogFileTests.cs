@@ -75,6 +75,23 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(2, LogManagement.Records().Count);
     }
 
+    [Theory]
+    [InlineData(Log.MaxMessageLength, 0)]
+    [InlineData(Log.MaxMessageLength + 1, 1)]
+    [InlineData(3_000_000, 3_000_000 - Log.MaxMessageLength)]
+    public void A_record_carries_at_most_the_cap_of_its_message_and_says_how_much_was_cut(int length, int cut)
+    {
+        string message = new('v', length);
+
+        LogManagement.LogError("RemoteConfig", message, SourceTypes.Game);
+        LogFile.Close();
+
+        string expected = cut == 0 ? message : new string('v', Log.MaxMessageLength) + $" [... {cut} more characters cut]";
+        Assert.Equal(expected, Assert.Single(LogManagement.Records()).Message);
+        Assert.EndsWith("RemoteConfig: " + expected, Assert.Single(File.ReadAllLines(Path.Combine(Folder, "game.log"))), StringComparison.Ordinal);
+        Assert.Equal(LogManagement.ConsolePrefix + expected, Assert.Single(_host.Logs, l => l.Level == Host.LogLevel.Error).Text);
+    }
+
     [Fact]
     public void A_full_file_is_moved_aside_and_only_three_old_ones_are_kept()
     {
