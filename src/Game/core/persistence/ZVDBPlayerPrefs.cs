@@ -1,4 +1,5 @@
 using Game.Core.Logging;
+using Game.Core.Util;
 
 namespace Game.Core.Persistence;
 
@@ -68,7 +69,7 @@ public sealed class ZVDBPlayerPrefs : IPlayerPrefs
         catch (Exception e)
         {
             // One bad row must not take every launch down with it: it reads as absent until written again.
-            this.LogError(ERROR_READ, key, typeof(T).Name, e.Message);
+            this.LogError(ERROR_READ, key, TypeNames.Readable(typeof(T)), e.Message);
             value = default!;
             return false;
         }

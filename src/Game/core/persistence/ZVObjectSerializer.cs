@@ -1,4 +1,5 @@
 using Game.Core.Logging;
+using Game.Core.Util;
 
 namespace Game.Core.Persistence;
 
@@ -94,7 +95,7 @@ public sealed class ZVObjectSerializer : IZVObjectSerializer
         catch (Exception e)
         {
             // A stored text that no longer fits is dropped for a fresh object rather than failing every launch.
-            this.LogError(ERROR_READ, key, typeof(T).Name, e.Message);
+            this.LogError(ERROR_READ, key, TypeNames.Readable(typeof(T)), e.Message);
             return NewEmpty<T>();
         }
     }
