@@ -1,3 +1,4 @@
+using Game.Core.Logging;
 using Game.Presentation.Boot;
 using Game.Presentation.Rating;
 using Game.Presentation.Ui;
@@ -35,6 +36,8 @@ public static class Program
             return 0;
         }
 
+        // The engine's own lines (from the first scene load on) go to the game's log file too.
+        ZVDebug.RegisterLogHandler();
         HostOptions options = CreateOptions(parsed);
         IPlatform platform = parsed.Headless ? new HeadlessPlatform(options) : new RaylibPlatform();
         using var runtime = new HostRuntime(platform, options);

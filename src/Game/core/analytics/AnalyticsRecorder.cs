@@ -144,8 +144,9 @@ public static class AnalyticsRecorder
         {
             Disk.Append(path, NoMarkUtf8.GetBytes(ToJsonLine(record) + "\n"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // A record that cannot reach the disk must not take the caller (a frame or the shutdown) down.
             Disk.Close();
             if (!fileFailureReported)
             {

@@ -3,6 +3,7 @@ using Game.Core.App;
 using Game.Core.Logging;
 using Game.Core.Persistence;
 using Game.Core.Time;
+using Game.Core.Util;
 using Host;
 
 namespace Game.Core.Config;
@@ -112,7 +113,7 @@ public sealed class ZVRemoteConfig : IRemoteConfig, IZVAppComponent
 
     public T? GetValue<T>(string key)
     {
-        string typeName = typeof(T).FullName ?? typeof(T).Name;
+        string typeName = TypeNames.ReadableFull(typeof(T));
         string json = GetValue(key);
         if (json.Length == 0)
         {

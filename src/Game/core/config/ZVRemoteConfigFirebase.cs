@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Game.Core.Config.Sdk;
 using Game.Core.Logging;
 using Host;
@@ -15,7 +17,9 @@ public sealed class ZVRemoteConfigFirebase : IRemoteConfigSystem
 {
     public const string FETCH_CANCELED = "Fetch canceled.";
     public const string FETCH_ERROR = "Fetch encountered an error: {0}.";
-    public const string INNER_EXCEPTION = "Inner exception Message: {0}. Stack trace: {1}. Help link {2}";
+    public const string INNER_EXCEPTION = "Inner exception Message: {0}.";
+    public const string INNER_EXCEPTION_STACK_TRACE = " Stack trace: {0}.";
+    public const string INNER_EXCEPTION_HELP_LINK = " Help link {0}";
     public const string INNER_EXCEPTION_NULL = "Inner Exception is null.";
     public const string FETCH_COMPLETED = "Fetch completed successfully.";
     public const string APPLYING = "Applying fetched data ...";
@@ -113,6 +117,23 @@ public sealed class ZVRemoteConfigFirebase : IRemoteConfigSystem
         }
     }
 
+    /// <summary>The inner failure's message, then its stack trace and help link when it has them (an empty part is left out).</summary>
+    internal static string InnerExceptionText(Exception inner)
+    {
+        var text = new StringBuilder(string.Format(CultureInfo.InvariantCulture, INNER_EXCEPTION, inner.Message));
+        if (!string.IsNullOrWhiteSpace(inner.StackTrace))
+        {
+            text.AppendFormat(CultureInfo.InvariantCulture, INNER_EXCEPTION_STACK_TRACE, inner.StackTrace);
+        }
+
+        if (!string.IsNullOrWhiteSpace(inner.HelpLink))
+        {
+            text.AppendFormat(CultureInfo.InvariantCulture, INNER_EXCEPTION_HELP_LINK, inner.HelpLink);
+        }
+
+        return text.ToString();
+    }
+
     private void OnFetchEnded(Task finished)
     {
         if (finished.IsCanceled)
@@ -131,7 +152,7 @@ public sealed class ZVRemoteConfigFirebase : IRemoteConfigSystem
                 }
                 else
                 {
-                    this.LogError(INNER_EXCEPTION, inner.Message, inner.StackTrace ?? "", inner.HelpLink ?? "");
+                    this.LogError(InnerExceptionText(inner));
                 }
             }
         }

@@ -6,6 +6,7 @@ using Game.Core.Config;
 using Game.Core.Logging;
 using Game.Core.Persistence;
 using Game.Core.Time;
+using Game.Core.Util;
 using Game.Online.Shop;
 using Host.Assets;
 
@@ -32,7 +33,7 @@ public sealed class CreditManager : ICredits, IDevCredits, IZVAppComponent
     public const string REMOTE_CONFIG_CREDITS_KEY = "DefaultCredits";
     public const double PERSIST_DELAY_IN_SECONDS = 10.0;
 
-    public const string NO_CONFIG_ERROR = "When using the Credit Manager must have at least one credit configuration at Resources/ZVShop.";
+    public const string NO_CONFIG_ERROR = "When using the Credit Manager must have at least one credit configuration in {0}";
     public const string NO_CONFIG_FUNCTION_ERROR = "No get credit config function specified!";
     public const string INVALID_CREDIT_ERROR = "[ZVCreditManager] : invalid credit being added (";
     public const string NOT_ENOUGH_CREDIT = "Not enough credit to perform transaction. ";
@@ -274,7 +275,7 @@ public sealed class CreditManager : ICredits, IDevCredits, IZVAppComponent
 
         if (playerCredits.Count == 0)
         {
-            this.LogError(NO_CONFIG_ERROR);
+            this.LogError(NO_CONFIG_ERROR, DataFolder.PathOf(CREDITS_PATH));
         }
     }
 

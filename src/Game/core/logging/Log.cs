@@ -3,12 +3,19 @@ using System.Globalization;
 namespace Game.Core.Logging;
 
 /// <summary>
-/// One log record. Everything but <see cref="Color"/> is fixed at creation. Its text form is the overlay's
-/// line: the template filled with time, source and message, in a colour tag, or empty when the current
-/// filters hide it.
+/// One log record. Everything but <see cref="Color"/> is fixed at creation; a message longer than
+/// <see cref="MaxMessageLength"/> is cut there, with a marker that says how much was left out. Its text form
+/// is the overlay's line: the template filled with time, source and message, in a colour tag, or empty when
+/// the current filters hide it.
 /// </summary>
 public sealed class Log
 {
+    /// <summary>The most characters of message one record carries; the rest is cut, with <see cref="CutMarker"/>.</summary>
+    public const int MaxMessageLength = 16 * 1024;
+
+    /// <summary>Ends a cut message; {0} is the number of characters left out.</summary>
+    public const string CutMarker = " [... {0} more characters cut]";
+
     private const string ColorLine = "<color={0}>{1}</color>\n";
 
     private string _color = "";
@@ -19,7 +26,7 @@ public sealed class Log
         Time = time;
         SourceType = sourceType;
         Source = source ?? "";
-        Message = message ?? "";
+        Message = Capped(message ?? "");
     }
 
     public LogLevel Level { get; }
@@ -60,6 +67,26 @@ public sealed class Log
         string line = string.Format(CultureInfo.InvariantCulture, LogConfig.Template, time, Source, Message);
         string color = _color.Length > 0 ? _color : LogConfig.ColorOf(Level);
         return string.Format(CultureInfo.InvariantCulture, ColorLine, color, line);
+    }
+
+    // A runaway value quoted into a message must not make one record (and every copy of it: the console,
+    // the file, the ring, the intake) megabytes long.
+    private static string Capped(string message)
+    {
+        if (message.Length <= MaxMessageLength)
+        {
+            return message;
+        }
+
+        int keep = MaxMessageLength;
+        if (char.IsHighSurrogate(message[keep - 1]))
+        {
+            keep--;
+        }
+
+        return string.Concat(
+            message.AsSpan(0, keep),
+            string.Format(CultureInfo.InvariantCulture, CutMarker, message.Length - keep));
     }
 
     internal static bool IsHexColor(string? text)

@@ -61,8 +61,10 @@ internal static class LogFile
             {
                 Disk.Append(path, line);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // Whatever the file system answers (a full disk, a path that is a file, no right to write),
+                // a log line must never take its caller down: the file is given up with one warning.
                 Disk.Close();
                 _failedPath = path;
                 problem = $"The log file {path} can't be written, so it is no longer kept: {e.Message}";

@@ -8,7 +8,8 @@ namespace Game.Core.Logging;
 
 /// <summary>
 /// Where every log call ends: the console line "ZVLogs:" + message, the log file, the ring of the last
-/// <see cref="LogConfig.LogCapacity"/> records and, when switched on, the post to the log intake.
+/// <see cref="LogConfig.LogCapacity"/> records and, when switched on, the post to the log intake. Once
+/// <see cref="FollowHostLog"/> has been called, the engine's own console lines go to the log file too.
 /// <para>
 /// The ring and the settings belong to the main thread. A record made on another thread is written to the
 /// console and the file at once and reaches the ring (and the intake) in the main thread's next frame.
@@ -23,6 +24,15 @@ public static class LogManagement
 
     private const int IntakeTimeoutSeconds = 30;
 
+    /// <summary>The source of the engine's own lines in the log file.</summary>
+    public const string HostSource = "Host";
+
+    // True while this thread echoes a record of its own to the engine console, so the engine line that
+    // echo raises is not written to the file a second time.
+    [ThreadStatic]
+    private static bool _echoing;
+
+    private static int _hostLinesFollowed;
     private static CircularBuffer<Log>? _logs;
     private static string _processId = "";
     private static bool _warnedNoIntake;
@@ -63,17 +73,25 @@ public static class LogManagement
     {
         ArgumentNullException.ThrowIfNull(record);
         string text = ConsolePrefix + record.Message;
-        switch (record.Level)
+        _echoing = true;
+        try
         {
-            case LogLevel.Warning:
-                HostLog.Warning(text);
-                break;
-            case LogLevel.Error or LogLevel.Critical:
-                HostLog.Error(text);
-                break;
-            default:
-                HostLog.Info(text);
-                break;
+            switch (record.Level)
+            {
+                case LogLevel.Warning:
+                    HostLog.Warning(text);
+                    break;
+                case LogLevel.Error or LogLevel.Critical:
+                    HostLog.Error(text);
+                    break;
+                default:
+                    HostLog.Info(text);
+                    break;
+            }
+        }
+        finally
+        {
+            _echoing = false;
         }
 
         LogFile.Write(record);
@@ -168,6 +186,19 @@ public static class LogManagement
         _logs = new CircularBuffer<Log>(LogConfig.LogCapacity);
     }
 
+    /// <summary>
+    /// From now on every line of the engine console (<see cref="HostLog"/>) that is not the echo of a record of
+    /// this log also goes to the log file, with the source <see cref="HostSource"/>: the engine's errors and
+    /// warnings end up beside the game's. Once per process; later calls change nothing.
+    /// </summary>
+    public static void FollowHostLog()
+    {
+        if (Interlocked.Exchange(ref _hostLinesFollowed, 1) == 0)
+        {
+            HostLog.Written += OnHostLine;
+        }
+    }
+
     /// <summary>The kept records, oldest first, whatever the filters.</summary>
     internal static IReadOnlyList<Log> Records()
     {
@@ -190,6 +221,22 @@ public static class LogManagement
         _processId = "";
         _warnedNoIntake = false;
         LogFile.Close();
+    }
+
+    private static void OnHostLine(Host.LogLevel level, string text)
+    {
+        if (_echoing)
+        {
+            return;
+        }
+
+        LogLevel fileLevel = level switch
+        {
+            Host.LogLevel.Warning => LogLevel.Warning,
+            Host.LogLevel.Error => LogLevel.Error,
+            _ => LogLevel.Info,
+        };
+        LogFile.Write(CreateLog(HostSource, text, fileLevel, SourceTypes.Undefined));
     }
 
     private static void PostToIntake(Log record)

@@ -90,8 +90,6 @@ public static class ZVDebug
 
     public static void ClearLogHistory() => LogManagement.ResetLogs();
 
-    /// <summary>Kept for the boot's call: messages the engine writes itself are not captured.</summary>
-    public static void RegisterLogHandler()
-    {
-    }
+    /// <summary>Sends the lines the engine writes itself to the log file as well (see <see cref="LogManagement.FollowHostLog"/>).</summary>
+    public static void RegisterLogHandler() => LogManagement.FollowHostLog();
 }

@@ -1,4 +1,5 @@
 using Game.Core.Logging;
+using Game.Core.Util;
 
 namespace Game.Core.Persistence;
 
@@ -74,7 +75,7 @@ public sealed class ZVDBPlayerPrefs : IPlayerPrefs
             value = (T)ZVJsonReader.Read(row.data, typeof(T), skipped)!;
             if (skipped.Count > 0)
             {
-                this.LogError(ERROR_READ_PART, key, typeof(T).Name, string.Join("; ", skipped));
+                this.LogError(ERROR_READ_PART, key, TypeNames.Readable(typeof(T)), string.Join("; ", skipped));
                 KeepAside(row);
             }
 
@@ -83,7 +84,7 @@ public sealed class ZVDBPlayerPrefs : IPlayerPrefs
         catch (Exception e)
         {
             // One bad row must not take every launch down with it: it reads as absent until written again.
-            this.LogError(ERROR_READ, key, typeof(T).Name, e.Message);
+            this.LogError(ERROR_READ, key, TypeNames.Readable(typeof(T)), e.Message);
             if (row.data is not null)
             {
                 KeepAside(row);

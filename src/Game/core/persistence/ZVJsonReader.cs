@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using Game.Core.Util;
 
 namespace Game.Core.Persistence;
 
@@ -180,7 +181,7 @@ internal static class ZVJsonReader
                 return value!;
             }
 
-            throw new JsonException($"\"{name}\" is not a value of {type.Name}");
+            throw new JsonException($"\"{name}\" is not a value of {TypeNames.Readable(type)}");
         }
 
         if (element.ValueKind == JsonValueKind.Number)
@@ -225,14 +226,14 @@ internal static class ZVJsonReader
 
             if (whole != decimal.Truncate(whole))
             {
-                throw new JsonException($"{text} is not a whole number, as {type.Name} needs");
+                throw new JsonException($"{text} is not a whole number, as {TypeNames.Readable(type)} needs");
             }
 
             return Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
         }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
         {
-            throw new JsonException($"{text} cannot be read as {type.Name}: {e.Message}", e);
+            throw new JsonException($"{text} cannot be read as {TypeNames.Readable(type)}: {e.Message}", e);
         }
     }
 
@@ -273,7 +274,7 @@ internal static class ZVJsonReader
         }
         catch (Exception e) when (e is FormatException or OverflowException or UriFormatException)
         {
-            throw new JsonException($"\"{text}\" cannot be read as {type.Name}: {e.Message}", e);
+            throw new JsonException($"\"{text}\" cannot be read as {TypeNames.Readable(type)}: {e.Message}", e);
         }
     }
 
@@ -289,7 +290,7 @@ internal static class ZVJsonReader
         Type dictionary = typeof(IDictionary<,>).MakeGenericType(keyType, valueType);
         if (!dictionary.IsAssignableFrom(concrete))
         {
-            throw new JsonException($"{type.Name} cannot be filled as a map");
+            throw new JsonException($"{TypeNames.Readable(type)} cannot be filled as a map");
         }
 
         MethodInfo add = dictionary.GetProperty("Item")!.GetSetMethod()!;
@@ -315,7 +316,7 @@ internal static class ZVJsonReader
         var literal = new System.Text.StringBuilder(text.Length + 2);
         ZVJsonWriter.WriteString(literal, text);
         using JsonDocument quoted = JsonDocument.Parse(literal.ToString());
-        return ReadValue(quoted.RootElement, keyType, 0, skipped: null) ?? throw new JsonException($"The key \"{text}\" cannot be read as {keyType.Name}");
+        return ReadValue(quoted.RootElement, keyType, 0, skipped: null) ?? throw new JsonException($"The key \"{text}\" cannot be read as {TypeNames.Readable(keyType)}");
     }
 
     private static object ReadSequence(JsonElement element, Type type, Type elementType, int depth, List<string>? skipped)
@@ -351,7 +352,7 @@ internal static class ZVJsonReader
         Type collection = typeof(ICollection<>).MakeGenericType(elementType);
         if (type.IsInterface || !collection.IsAssignableFrom(type))
         {
-            throw new JsonException($"{type.Name} cannot be filled as a list");
+            throw new JsonException($"{TypeNames.Readable(type)} cannot be filled as a list");
         }
 
         object target = Construct(type);
@@ -373,7 +374,7 @@ internal static class ZVJsonReader
 
         if (type.IsAbstract || type.IsInterface)
         {
-            throw new JsonException($"{type.Name} is abstract; there is nothing to build");
+            throw new JsonException($"{TypeNames.Readable(type)} is abstract; there is nothing to build");
         }
 
         ZVJsonContract contract = ZVJsonContract.For(type);
@@ -393,7 +394,7 @@ internal static class ZVJsonReader
             return target;
         }
 
-        ConstructorInfo constructor = contract.Constructor ?? throw new JsonException($"{type.Name} has no public constructor");
+        ConstructorInfo constructor = contract.Constructor ?? throw new JsonException($"{TypeNames.Readable(type)} has no public constructor");
         ParameterInfo[] parameters = constructor.GetParameters();
         object?[] arguments = new object?[parameters.Length];
         for (int i = 0; i < parameters.Length; i++)
@@ -475,10 +476,10 @@ internal static class ZVJsonReader
         catch (Exception e) when (e is TargetInvocationException or MissingMethodException or MemberAccessException or ArgumentException)
         {
             Exception cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
-            throw new JsonException($"{type.Name} cannot be built: {cause.Message}", cause);
+            throw new JsonException($"{TypeNames.Readable(type)} cannot be built: {cause.Message}", cause);
         }
     }
 
     private static JsonException Mismatch(JsonElement element, Type type) =>
-        new($"A JSON {element.ValueKind.ToString().ToLowerInvariant()} cannot be read as {type.Name}");
+        new($"A JSON {element.ValueKind.ToString().ToLowerInvariant()} cannot be read as {TypeNames.Readable(type)}");
 }

@@ -1,4 +1,5 @@
 using Game.Core.Logging;
+using Game.Core.Util;
 
 namespace Game.Core.Persistence;
 
@@ -99,7 +100,7 @@ public sealed class ZVObjectSerializer : IZVObjectSerializer
             var value = (T?)ZVJsonReader.Read(row.data, typeof(T), skipped);
             if (skipped.Count > 0)
             {
-                this.LogError(ERROR_READ_PART, key, typeof(T).Name, string.Join("; ", skipped));
+                this.LogError(ERROR_READ_PART, key, TypeNames.Readable(typeof(T)), string.Join("; ", skipped));
                 KeepAside(row);
             }
 
@@ -108,7 +109,7 @@ public sealed class ZVObjectSerializer : IZVObjectSerializer
         catch (Exception e)
         {
             // A stored text that no longer fits is dropped for a fresh object rather than failing every launch.
-            this.LogError(ERROR_READ, key, typeof(T).Name, e.Message);
+            this.LogError(ERROR_READ, key, TypeNames.Readable(typeof(T)), e.Message);
             KeepAside(row);
             return NewEmpty<T>();
         }

@@ -30,7 +30,7 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
     public const string CONFIG_TYPE_NAME = "ZVAudioConfig";
     public const string SNAPSHOT_CONFIG_TYPE_NAME = "ZVAudioSnapshotConfig";
 
-    public const string NO_MIXER_ERROR = "[{0}]: Could not find a mixer on Resources/ZVAudio/Mixer";
+    public const string NO_MIXER_ERROR = "[{0}]: Could not find a mixer in {1}";
     public const string MANY_MIXERS_ERROR = "[{0}]: More than one mixer on ZVAudio folder";
     public const string NO_GROUP_ERROR = "{0} entry audioGroup can't be null.";
     public const string NO_NAME_ERROR = "[{0}]: An audio entry without a sound name is skipped";
@@ -101,7 +101,7 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
         RegisterAssetTypes();
 
         IReadOnlyList<MixerAsset> mixers = Assets.LoadFolder<MixerAsset>(RESOURCE_FOLDER);
-        ZVDebug.Assert(mixers.Count > 0, NO_MIXER_ERROR.FormatInvariant(className), source: className);
+        ZVDebug.Assert(mixers.Count > 0, NO_MIXER_ERROR.FormatInvariant(className, DataFolder.PathOf(RESOURCE_FOLDER)), source: className);
         ZVDebug.Assert(mixers.Count <= 1, MANY_MIXERS_ERROR.FormatInvariant(className), source: className);
         mixer = mixers.Count > 0 ? mixers[0] : null;
 

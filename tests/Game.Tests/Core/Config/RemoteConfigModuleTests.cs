@@ -193,6 +193,42 @@ public sealed class RemoteConfigModuleTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_fetch_names_only_the_parts_of_its_inner_failure_that_it_has()
+    {
+        StartAndFetch(behaviour: BackendFetchBehaviour.FailTask);
+
+        Assert.True(Logged(LogLevel.Error, "Inner exception Message: The remote configuration service could not be reached."));
+        Assert.DoesNotContain(LogManagement.Records(), r => r.Message.Contains("Stack trace: .", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_override_file_past_the_cap_fails_the_fetch_unread_with_its_path_and_the_defaults_stay()
+    {
+        string path = Path.Combine(host.Options.PersistentDataPath!, BackendRemoteConfig.OverrideFileName);
+        string prefix = "{\"ProbeText\": \"";
+        string padding = new('x', (int)BackendRemoteConfig.MaxOverrideBytes - prefix.Length - 1);
+
+        ZVRemoteConfig module = StartAndFetch(prefix + padding + "\"}");
+
+        Assert.Equal("\"default text\"", module.GetValue(TextKey));
+        Assert.Contains(Records(LogLevel.Error), r => r.Message.StartsWith("Fetch encountered an error: ", StringComparison.Ordinal)
+            && r.Message.Contains(path, StringComparison.Ordinal)
+            && r.Message.Contains("more than the 1,048,576 an override file may hold", StringComparison.Ordinal));
+        Assert.All(LogManagement.Records(), r => Assert.True(r.Message.Length <= Log.MaxMessageLength + 64));
+    }
+
+    [Fact]
+    public void An_override_file_at_the_cap_is_served()
+    {
+        string prefix = "{\"ProbeText\": \"";
+        string padding = new('x', (int)BackendRemoteConfig.MaxOverrideBytes - prefix.Length - 2);
+
+        ZVRemoteConfig module = StartAndFetch(prefix + padding + "\"}");
+
+        Assert.Equal(padding, module.GetValue(TextKey));
+    }
+
+    [Fact]
     public void A_fetch_that_never_answers_is_given_up_at_ten_seconds()
     {
         ZVRemoteConfig module = Start(behaviour: BackendFetchBehaviour.NeverComplete);

@@ -95,7 +95,8 @@ public sealed class CreditLoadingTests : IDisposable
 
         CreditManager ledger = rig.Start();
 
-        Assert.True(rig.HasError(CreditManager.NO_CONFIG_ERROR));
+        Assert.True(rig.HasError("at least one credit configuration in " + Path.Combine(rig.Host.Runtime.Paths.DataRoot, CreditManager.CREDITS_PATH)));
+        Assert.False(rig.HasError("Resources/"));
         Assert.Empty(ledger.CreditKeys);
         Assert.True(ledger.Initialized);
     }
@@ -111,7 +112,7 @@ public sealed class CreditLoadingTests : IDisposable
             ledger.CreditKeys.Order(StringComparer.Ordinal));
         Assert.All(ledger.CreditKeys, name => Assert.True(ledger.GetCreditValue(name) >= 0));
         Assert.Equal(0, ledger.GetCreditValue("PermanentTwiceBoost"));
-        Assert.False(rig.HasError(CreditManager.NO_CONFIG_ERROR));
+        Assert.False(rig.HasError("at least one credit configuration"));
     }
 
     [Fact]

@@ -116,7 +116,8 @@ public sealed class ZVAudioConfigTests : IDisposable
         ZVAudio audio = AudioFixture.Module();
         audio.Add(AudioFixture.Entry("hit"));
 
-        Assert.True(host.HasLog(HostLogLevel.Error, "[ZVAudio]: Could not find a mixer on Resources/ZVAudio/Mixer"));
+        Assert.True(host.HasLog(HostLogLevel.Error, "[ZVAudio]: Could not find a mixer in " + Path.Combine(host.Runtime.Paths.DataRoot, "ZVAudio")));
+        Assert.False(host.HasLog(HostLogLevel.Error, "Resources/"));
         Assert.True(audio.Initialized);
         Assert.Null(audio.Mixer);
         Assert.True(host.HasLog(HostLogLevel.Error, ZVAudio.GROUP_NOT_FOUND_ERROR));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Host;
 
@@ -11,7 +12,7 @@ namespace Game.Core.Config.Sdk;
 /// <see cref="OverrideFileName"/> of the persistent data folder, where QA (and tests) put the values the
 /// server would send: one JSON object, each member a key; a string member is the value's text, any other
 /// member is served as its JSON text. Without the file a fetch succeeds with nothing new. A file that is not
-/// one JSON object fails the fetch. The fetch answers on the main thread in the next frame;
+/// one JSON object, or is larger than <see cref="MaxOverrideBytes"/>, fails the fetch. The fetch answers on the main thread in the next frame;
 /// <see cref="FetchBehaviour"/> makes it fail, be cancelled, report a failure or a pending fetch, or never
 /// answer. Main thread only.
 /// </para>
@@ -19,6 +20,9 @@ namespace Game.Core.Config.Sdk;
 public sealed class BackendRemoteConfig
 {
     public const string OverrideFileName = "ZVRemoteConfigOverride.json";
+
+    /// <summary>The largest override file a fetch reads; a larger one fails the fetch unread.</summary>
+    public const long MaxOverrideBytes = 1024 * 1024;
 
     /// <summary>The service's default cache expiry; the stand-in has no cache, so every fetch reads the file.</summary>
     public static readonly TimeSpan DefaultCacheExpiration = TimeSpan.FromHours(12);
@@ -137,6 +141,24 @@ public sealed class BackendRemoteConfig
         return values;
     }
 
+    // The file's text, refused unread when it is larger than the cap: the values it carries end up in log
+    // records and in memory more than once, so a runaway file must not reach the reader.
+    private static string ReadOverrideText(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length > MaxOverrideBytes)
+        {
+            throw new IOException(string.Format(
+                CultureInfo.InvariantCulture,
+                "it holds {0:N0} bytes, more than the {1:N0} an override file may hold, so none of its values is used",
+                file.Length,
+                MaxOverrideBytes));
+        }
+
+        using var reader = new StreamReader(file);
+        return reader.ReadToEnd();
+    }
+
     private void Answer(TaskCompletionSource completion, BackendFetchBehaviour behaviour, string overridePath)
     {
         switch (behaviour)
@@ -165,13 +187,13 @@ public sealed class BackendRemoteConfig
         Dictionary<string, string> values;
         try
         {
-            values = File.Exists(overridePath) ? ReadOverride(File.ReadAllText(overridePath)) : new Dictionary<string, string>(StringComparer.Ordinal);
+            values = File.Exists(overridePath) ? ReadOverride(ReadOverrideText(overridePath)) : new Dictionary<string, string>(StringComparer.Ordinal);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             LastFetchStatus = BackendFetchStatus.Failure;
             LastFetchFailureReason = BackendFetchFailureReason.Error;
-            completion.SetException(new BackendRemoteConfigException($"The override file {OverrideFileName} cannot be read: {e.Message}", e));
+            completion.SetException(new BackendRemoteConfigException($"The override file {overridePath} cannot be read: {e.Message}", e));
             return;
         }
 
