@@ -233,6 +233,12 @@ internal static class SqliteConnections
         {
             if (writeAheadLog)
             {
+                // SQLite opens a file it may not write read-only without a word; writes would then fail one by one.
+                if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                {
+                    throw SQLiteException.New(SQLite3.Result.ReadOnly, "attempt to write a readonly database");
+                }
+
                 // The pragma answers with the mode now in force, so it is read as a query, not run as a statement.
                 connection.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
             }

@@ -46,6 +46,10 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     // Whether a write refused on a read-only file was logged already: once is enough, the rest go the same way.
     private bool refusalLogged;
 
+    // Whether a write that failed for a full disk was logged since the last write that went through: the game
+    // saves often, and one line says it all until the disk has room again.
+    private bool diskFullLogged;
+
     /// <summary>Whether a connection is open.</summary>
     public bool IsOpen => connection is not null;
 
@@ -447,9 +451,20 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
             e =>
             {
                 failure = e;
-                report(e);
+                bool diskFull = e is SQLiteException { Result: SQLite3.Result.Full };
+                if (!diskFull || !diskFullLogged)
+                {
+                    report(e);
+                }
+
+                diskFullLogged |= diskFull;
             },
             e => this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, "rollback", e.Message));
+        if (done)
+        {
+            diskFullLogged = false;
+        }
+
         AfterFailure(failure);
         return done;
     }
