@@ -59,6 +59,9 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     /// </summary>
     public bool IsReadOnly { get; private set; }
 
+    /// <summary>Whether the file is there but no connection could be opened to it: what it holds is unknown, not absent.</summary>
+    public bool IsUnreadable => connection is null && DBPath.Length > 0 && File.Exists(DBPath);
+
     /// <summary>Whether the connection was closed through <see cref="CloseConnection"/> and not opened since.</summary>
     protected bool ClosedOnRequest { get; private set; }
 

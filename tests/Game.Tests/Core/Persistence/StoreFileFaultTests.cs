@@ -68,6 +68,21 @@ public sealed class StoreFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_opened_at_all_is_left_alone_and_is_no_new_install()
+    {
+        ZVPlayerPrefs.Set("coins", 5);
+        CloseStore();
+        byte[] before = File.ReadAllBytes(store.LibraryPath);
+        SqliteConnections.Connect = _ => throw SQLiteException.New(SQLite3.Result.IOError, "disk I/O error");
+
+        Assert.False(Install.IsInstall);
+        Assert.True(LibraryDatabase.Instance.IsUnreadable);
+        Assert.False(ZVPlayerPrefs.Set("coins", 6));
+        Assert.Equal(before, File.ReadAllBytes(store.LibraryPath));
+        Assert.False(File.Exists(store.LibraryPath + ".broken"));
+    }
+
+    [Fact]
     public void Damaged_pages_found_at_opening_set_the_file_aside_and_the_migrations_run_once()
     {
         FillStore();
