@@ -5,7 +5,7 @@ namespace Game.Core.App;
 
 /// <summary>
 /// Whether this launch is the first one on the device, decided once per process from the preference
-/// "notFirstSession". The preference is set only once the install has been reported
+/// "notFirstSession" (a library store whose file cannot be read at all is never a first launch). The preference is set only once the install has been reported
 /// (<see cref="MarkInstallReported"/>, called after the install event is sent), so a first launch that ends
 /// before its install event went out is still a first launch the next time.
 /// </summary>
@@ -25,7 +25,8 @@ public static class Install
                 return known;
             }
 
-            bool install = !ZVPlayerPrefs.Instance.Get(NOT_FIRST_SESSION_PLAYER_PREFS, false);
+            // A store file that is there but cannot be read may well hold an earlier install: never a first launch.
+            bool install = !ZVPlayerPrefs.Instance.Get(NOT_FIRST_SESSION_PLAYER_PREFS, false) && !LibraryDatabase.Instance.IsUnreadable;
             IS_INSTALL = install;
             ZVDebug.Log("Install initialized. Is New Installation? " + (install ? "True" : "False"), nameof(Install));
             return install;

@@ -16,6 +16,9 @@ public sealed class LibraryDatabase : ZVDatabase
     public const string CREATED_MESSAGE = "Created LibraryDatabase successfully!";
     public const string WARNING_NO_ELEMENT = "There is no such element in the table to be deleted";
     public const string WARNING_NO_TABLE = "There is no such table to delete the element id: ";
+    public const string NOTICE_READ_ONLY = "Progress will not be saved: the data folder cannot be written";
+
+    private static readonly Type[] Tables = { typeof(ZVUserPrefs), typeof(ZVObjectToDisk) };
 
     private static LibraryDatabase? instance;
 
@@ -44,6 +47,12 @@ public sealed class LibraryDatabase : ZVDatabase
         }
     }
 
+    /// <summary>
+    /// A line for the player about the store, without opening it: <see cref="NOTICE_READ_ONLY"/> while the
+    /// store is open read-only, else null.
+    /// </summary>
+    public static string? Notice => instance is { IsAlive: true, IsReadOnly: true } ? NOTICE_READ_ONLY : null;
+
     /// <summary>Empty until opening fills it in.</summary>
     public override string DBPath
     {
@@ -69,6 +78,8 @@ public sealed class LibraryDatabase : ZVDatabase
 
     public override void CreateDB(string name, string path) => throw new NotImplementedException();
 
+    protected override IReadOnlyList<Type> DeclaredTables => Tables;
+
     /// <summary>The row under the key, or null (also when the table is missing or cannot be read).</summary>
     public R? LoadById<R>(string key)
         where R : ZVObjectToDisk, new()
@@ -82,11 +93,12 @@ public sealed class LibraryDatabase : ZVDatabase
         try
         {
             // Text keys compare by their bytes, so this finds exactly the row whose id is the key, ordinal.
-            return connection!.Query<R>("select * from " + TableOf<R>() + " where \"id\" = ? limit 1", key).FirstOrDefault();
+            return SqliteConnections.Query<R>(connection!, "select * from " + TableOf<R>() + " where \"id\" = ? limit 1", key).FirstOrDefault();
         }
         catch (Exception e)
         {
             this.LogError(ERROR_ON_READ_TEMPLATE, DatabaseName, key, e.Message);
+            AfterFailure(e);
             return null;
         }
     }
@@ -108,6 +120,7 @@ public sealed class LibraryDatabase : ZVDatabase
         catch (Exception e)
         {
             this.LogError(ERROR_ON_READ_TEMPLATE, DatabaseName, key, e.Message);
+            AfterFailure(e);
             return false;
         }
     }
@@ -117,7 +130,13 @@ public sealed class LibraryDatabase : ZVDatabase
         where R : ZVObjectToDisk, new()
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!MayWrite(key))
+        {
+            return;
+        }
+
         bool began = false;
+        Exception? failure = null;
         try
         {
             var open = RequireConnection();
@@ -143,7 +162,10 @@ public sealed class LibraryDatabase : ZVDatabase
         {
             this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, key, e.Message);
             RollbackIf(began);
+            failure = e;
         }
+
+        AfterFailure(failure);
     }
 
     protected override void Init()

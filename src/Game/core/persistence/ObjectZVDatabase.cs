@@ -29,11 +29,12 @@ public sealed class ObjectZVDatabase : ZVDatabase
         ArgumentNullException.ThrowIfNull(query);
         try
         {
-            return RequireConnection().Query<R>(query);
+            return SqliteConnections.Query<R>(RequireConnection(), query);
         }
         catch (Exception e)
         {
             this.LogError(e.Message);
+            AfterFailure(e);
             return new List<R>();
         }
     }

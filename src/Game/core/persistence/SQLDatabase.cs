@@ -19,12 +19,25 @@ public sealed class SQLDatabase : IDatabase, IDisposable
     public const string ERROR_DELETE = "Failed to delete {0} from DB {1} with error {2}";
     public const string ERROR_OPEN = "Failed to open DB {0} at {1} with error {2}";
     public const string ERROR_MOVED_ASIDE = "DB {0}: {1} is not a readable database; it was kept as {2} and a new one was made";
+    public const string ERROR_READ_ONLY = "DB {0}: {1} cannot be written ({2}); it was opened read-only: what it holds is read, but nothing will be saved";
+    public const string ERROR_NOT_SAVED = "DB {0} is read-only: {1} and every later change are not saved";
+    public const string WARNING_TABLE_SET_ASIDE = "DB {0}: table {1} did not fit its rows ({2}); it was kept as {3} and made anew";
+    public const string WARNING_TABLE_RECREATED = "DB {0}: table {1} was missing and was made anew, empty";
     public const string WARNING_ALREADY_OPEN = "Cant open an already established connection with: ";
     public const string WARNING_CLOSE_NULL = "Cant close a null connection with: ";
 
     private readonly List<Type> tableTypes;
 
     private SQLiteConnection? connection;
+
+    // Whether a damaged file met by a statement was set aside already (at most once a run).
+    private bool replacedWhileOpen;
+
+    // Whether a write refused on a read-only file was logged already.
+    private bool refusalLogged;
+
+    // Whether the file existed before this run first opened it: then its missing tables are news worth a warning.
+    private bool fileExisted;
 
     /// <summary>The file name + ".db" in the persistent data folder.</summary>
     public SQLDatabase(string name, IEnumerable<Type> tableTypes)
@@ -45,6 +58,7 @@ public sealed class SQLDatabase : IDatabase, IDisposable
             throw new ArgumentException("A row type is null", nameof(tableTypes));
         }
 
+        fileExisted = File.Exists(path);
         OpenConnection();
         CreateTables();
     }
@@ -57,6 +71,9 @@ public sealed class SQLDatabase : IDatabase, IDisposable
     public IReadOnlyList<Type> TableTypes => tableTypes;
 
     public bool IsOpen => connection is not null;
+
+    /// <summary>Whether the file could not be written and was opened read-only: reads work, writes answer false.</summary>
+    public bool IsReadOnly { get; private set; }
 
     /// <summary>
     /// Opens the connection (again, after <see cref="CloseConnection"/>). A file that is not a database (or a
@@ -87,15 +104,19 @@ public sealed class SQLDatabase : IDatabase, IDisposable
 
         connection = SqliteConnections.OpenOrReplace(
             DBPath,
-            e => HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message)),
-            aside => HostLog.Error(Format(ERROR_MOVED_ASIDE, DatabaseName, DBPath, aside)),
-            out bool replaced);
+            ReportOpenError,
+            ReportMovedAside,
+            e => HostLog.Error(Format(ERROR_READ_ONLY, DatabaseName, DBPath, e.Message)),
+            out bool replaced,
+            out bool readOnly);
+        IsReadOnly = readOnly;
         if (!replaced)
         {
             return;
         }
 
         // A fresh file: its tables come now, also when this is a reopening after the constructor's.
+        fileExisted = false;
         CreateTables();
     }
 
@@ -127,6 +148,7 @@ public sealed class SQLDatabase : IDatabase, IDisposable
 
         SQLiteConnection closing = connection;
         connection = null;
+        IsReadOnly = false;
         closing.Dispose();
     }
 
@@ -163,11 +185,12 @@ public sealed class SQLDatabase : IDatabase, IDisposable
         ArgumentNullException.ThrowIfNull(query);
         try
         {
-            return RequireConnection().Query<T>(query, args ?? Array.Empty<object>());
+            return SqliteConnections.Query<T>(RequireConnection(), query, args ?? Array.Empty<object>());
         }
         catch (Exception e)
         {
             HostLog.Error(FormatError(errorFormat, e.Message));
+            AfterFailure(e);
             return new List<T>();
         }
     }
@@ -180,9 +203,13 @@ public sealed class SQLDatabase : IDatabase, IDisposable
         }
     }
 
+    /// <summary>
+    /// Creates each listed table that is missing (with a warning in a file that had been there) and sets
+    /// aside, with a warning, one whose columns do not fit its rows. Nothing on a read-only file.
+    /// </summary>
     private void CreateTables()
     {
-        if (connection is null)
+        if (connection is null || IsReadOnly)
         {
             return;
         }
@@ -191,18 +218,76 @@ public sealed class SQLDatabase : IDatabase, IDisposable
         {
             try
             {
-                SqliteSchema.CreateTable(connection, type);
+                if (SqliteSchema.CreateTable(connection, type, ReportTableSetAside) && fileExisted)
+                {
+                    HostLog.Warning(Format(WARNING_TABLE_RECREATED, DatabaseName, connection.GetMapping(type).TableName));
+                }
             }
             catch (Exception e)
             {
                 HostLog.Error(Format(ERROR_CREATE_TABLE, type, DatabaseName, e.Message));
+                if (SqliteConnections.IsBrokenFile(e))
+                {
+                    AfterFailure(e);
+                    return;
+                }
             }
         }
     }
 
-    /// <summary>Runs one write in a transaction: committed when it goes through, else rolled back, logged and answered with false.</summary>
-    private bool InTransaction(object row, string errorTemplate, Action<SQLiteConnection> write) =>
-        SqliteConnections.InTransaction(RequireConnection, write, e => HostLog.Error(Format(errorTemplate, row, DatabaseName, e.Message)));
+    /// <summary>
+    /// Runs one write in a transaction: committed when it goes through, else rolled back, logged and answered
+    /// with false. A damaged file met here is set aside afterwards; a read-only file refuses the write, logged once.
+    /// </summary>
+    private bool InTransaction(object row, string errorTemplate, Action<SQLiteConnection> write)
+    {
+        if (IsReadOnly && connection is not null)
+        {
+            if (!refusalLogged)
+            {
+                refusalLogged = true;
+                HostLog.Error(Format(ERROR_NOT_SAVED, DatabaseName, row));
+            }
+
+            return false;
+        }
+
+        Exception? failure = null;
+        bool done = SqliteConnections.InTransaction(RequireConnection, write, e =>
+        {
+            failure = e;
+            HostLog.Error(Format(errorTemplate, row, DatabaseName, e.Message));
+        });
+        AfterFailure(failure);
+        return done;
+    }
+
+    /// <summary>
+    /// After a statement failed with an error saying the file is damaged or not a database: the file is set
+    /// aside as at opening and a fresh one with every listed table takes its place, once a run.
+    /// </summary>
+    private void AfterFailure(Exception? failure)
+    {
+        if (failure is null || !SqliteConnections.IsBrokenFile(failure) || replacedWhileOpen || IsReadOnly || connection is null)
+        {
+            return;
+        }
+
+        replacedWhileOpen = true;
+        SQLiteConnection closing = connection;
+        connection = null;
+        closing.Dispose();
+        connection = SqliteConnections.Replace(DBPath, ReportOpenError, ReportMovedAside);
+        fileExisted = false;
+        CreateTables();
+    }
+
+    private void ReportOpenError(Exception e) => HostLog.Error(Format(ERROR_OPEN, DatabaseName, DBPath, e.Message));
+
+    private void ReportMovedAside(string aside) => HostLog.Error(Format(ERROR_MOVED_ASIDE, DatabaseName, DBPath, aside));
+
+    private void ReportTableSetAside(string table, string aside, string misfit) =>
+        HostLog.Warning(Format(WARNING_TABLE_SET_ASIDE, DatabaseName, table, misfit, aside));
 
     private SQLiteConnection RequireConnection() =>
         connection ?? throw new InvalidOperationException($"DB {DatabaseName} has no open connection ({DBPath})");

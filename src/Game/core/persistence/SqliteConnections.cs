@@ -8,6 +8,9 @@ internal static class SqliteConnections
     /// <summary>Read-write, creating the file when it is missing (SQLite open flags 6).</summary>
     public const SQLiteOpenFlags OpenFlags = SQLiteOpenFlags.ReadWrite | SQLiteOpenFlags.Create;
 
+    /// <summary>Read-only, never creating the file (SQLite open flags 1).</summary>
+    public const SQLiteOpenFlags ReadOnlyFlags = SQLiteOpenFlags.ReadOnly;
+
     /// <summary>Date-time columns hold text of this form, not ticks.</summary>
     public const string DateTimeTextFormat = "yyyy'-'MM'-'dd' 'HH':'mm':'ss";
 
@@ -17,40 +20,58 @@ internal static class SqliteConnections
     /// <summary>The files SQLite keeps beside a database; they belong to it and move with it.</summary>
     private static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
 
+    /// <summary>Lets the path be a "file:" address with query parameters (SQLITE_OPEN_URI).</summary>
+    private const SQLiteOpenFlags UriFlag = (SQLiteOpenFlags)0x40;
+
+    /// <summary>
+    /// Makes the connection for a connection string; tests put a file system of their own behind it (one
+    /// that refuses writes, say). The default is a plain SQLite connection.
+    /// </summary>
+    internal static Func<SQLiteConnectionString, SQLiteConnection> Connect { get; set; } = DefaultConnect;
+
     /// <summary>
     /// Opens the file and switches it to write-ahead logging, so a write cut short by a crash leaves the last
     /// committed state. The pragma and a look at the schema read the file's first page, so a file that is not
-    /// a database raises here, at opening, rather than on the first read.
+    /// a database raises here, at opening, rather than on the first read; a quick check of every page then
+    /// finds damage further in, which reads would otherwise meet as rows that silently are not there.
     /// </summary>
-    public static SQLiteConnection Open(string path)
+    public static SQLiteConnection Open(string path) => OpenChecked(path, OpenFlags, writeAheadLog: true);
+
+    /// <summary>
+    /// Opens the file for reading only, checked like <see cref="Open"/>. A file in write-ahead-log mode needs
+    /// its shared-memory file beside it; where that cannot be made (a read-only folder) the file is read as
+    /// it stands on disk, without the log.
+    /// </summary>
+    public static SQLiteConnection OpenReadOnly(string path)
     {
-        var connection = new SQLiteConnection(new SQLiteConnectionString(
-            path,
-            OpenFlags,
-            storeDateTimeAsTicks: false,
-            dateTimeStringFormat: DateTimeTextFormat));
         try
         {
-            // The pragma answers with the mode now in force, so it is read as a query, not run as a statement.
-            connection.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
-            connection.ExecuteScalar<int>("select count(*) from sqlite_master");
-            return connection;
+            return OpenChecked(path, ReadOnlyFlags, writeAheadLog: false);
         }
-        catch
+        catch (Exception e) when (IsReadOnlyFile(e) && File.Exists(path))
         {
-            connection.Dispose();
-            throw;
+            string address = "file:" + Uri.EscapeDataString(Path.GetFullPath(path)).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+            return OpenChecked(address, ReadOnlyFlags | UriFlag, writeAheadLog: false);
         }
     }
 
     /// <summary>
     /// Opens the file; one that is not a database (or a damaged one) is reported, moved aside whole (see
     /// <see cref="MoveAside"/>) and replaced by a new, empty file, which <paramref name="replaced"/> tells so
-    /// the caller can make its tables. Any other failure is reported and gives no connection.
+    /// the caller can make its tables. One that is there but cannot be written (a read-only file or folder)
+    /// is reported and opened read-only, which <paramref name="readOnly"/> tells: what it holds can be read,
+    /// nothing is written to it. Any other failure is reported and gives no connection.
     /// </summary>
-    public static SQLiteConnection? OpenOrReplace(string path, Action<Exception> reportOpenError, Action<string> reportMovedAside, out bool replaced)
+    public static SQLiteConnection? OpenOrReplace(
+        string path,
+        Action<Exception> reportOpenError,
+        Action<string> reportMovedAside,
+        Action<Exception> reportReadOnly,
+        out bool replaced,
+        out bool readOnly)
     {
         replaced = false;
+        readOnly = false;
         try
         {
             return Open(path);
@@ -59,24 +80,69 @@ internal static class SqliteConnections
         {
             reportOpenError(e);
         }
+        catch (Exception e) when (IsReadOnlyFile(e) && File.Exists(path))
+        {
+            try
+            {
+                SQLiteConnection reading = OpenReadOnly(path);
+                readOnly = true;
+                reportReadOnly(e);
+                return reading;
+            }
+            catch (Exception readError)
+            {
+                // Unreadable as well as unwritable: it cannot be moved aside either, so it stays as it is.
+                reportOpenError(readError);
+                return null;
+            }
+        }
         catch (Exception e)
         {
             reportOpenError(e);
             return null;
         }
 
+        SQLiteConnection? fresh = Replace(path, reportOpenError, reportMovedAside);
+        replaced = fresh is not null;
+        return fresh;
+    }
+
+    /// <summary>
+    /// Moves a broken file aside (see <see cref="MoveAside"/>), reports where it went and opens a new, empty
+    /// file in its place; null (reported) when the file cannot be moved or the new one opened.
+    /// </summary>
+    public static SQLiteConnection? Replace(string path, Action<Exception> reportOpenError, Action<string> reportMovedAside)
+    {
         try
         {
             reportMovedAside(MoveAside(path));
-            SQLiteConnection fresh = Open(path);
-            replaced = true;
-            return fresh;
+            return Open(path);
         }
         catch (Exception e)
         {
             reportOpenError(e);
             return null;
         }
+    }
+
+    /// <summary>
+    /// The rows the SQL text answers, mapped to T by column name. The library's query loop ends quietly at
+    /// the first step that fails; here such a failure (a damaged page, say) raises, as every other statement does.
+    /// </summary>
+    public static List<T> Query<T>(SQLiteConnection connection, string query, params object?[] args)
+        where T : new()
+    {
+        List<T> rows = connection.Query<T>(query, args);
+        ThrowIfLastStepFailed(connection);
+        return rows;
+    }
+
+    /// <summary>Every row of the table query, checked like <see cref="Query{T}"/>.</summary>
+    public static List<T> ToCheckedList<T>(SQLiteConnection connection, TableQuery<T> query)
+    {
+        List<T> rows = query.ToList();
+        ThrowIfLastStepFailed(connection);
+        return rows;
     }
 
     /// <summary>
@@ -125,6 +191,10 @@ internal static class SqliteConnections
     public static bool IsBrokenFile(Exception error) =>
         error is SQLiteException { Result: SQLite3.Result.NonDBFile or SQLite3.Result.Corrupt };
 
+    /// <summary>Whether the error says the file (or the folder it needs for its side files) cannot be written.</summary>
+    public static bool IsReadOnlyFile(Exception error) =>
+        error is SQLiteException { Result: SQLite3.Result.ReadOnly or SQLite3.Result.CannotOpen or SQLite3.Result.Perm };
+
     /// <summary>
     /// Renames a broken database, with the files SQLite keeps beside it, to the first free name of the form
     /// path + ".broken" (then ".broken1", ".broken2" ...), so nothing of it is lost and a new file can take its
@@ -148,5 +218,53 @@ internal static class SqliteConnections
         }
 
         return target;
+    }
+
+    private static SQLiteConnection DefaultConnect(SQLiteConnectionString connectionString) => new(connectionString);
+
+    private static SQLiteConnection OpenChecked(string path, SQLiteOpenFlags flags, bool writeAheadLog)
+    {
+        SQLiteConnection connection = Connect(new SQLiteConnectionString(
+            path,
+            flags,
+            storeDateTimeAsTicks: false,
+            dateTimeStringFormat: DateTimeTextFormat));
+        try
+        {
+            if (writeAheadLog)
+            {
+                // SQLite opens a file it may not write read-only without a word; writes would then fail one by one.
+                if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                {
+                    throw SQLiteException.New(SQLite3.Result.ReadOnly, "attempt to write a readonly database");
+                }
+
+                // The pragma answers with the mode now in force, so it is read as a query, not run as a statement.
+                connection.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
+            }
+
+            connection.ExecuteScalar<int>("select count(*) from sqlite_master");
+            string verdict = connection.ExecuteScalar<string>("PRAGMA quick_check(1)");
+            if (!string.Equals(verdict, "ok", StringComparison.Ordinal))
+            {
+                throw SQLiteException.New(SQLite3.Result.Corrupt, "the quick check found damage: " + verdict);
+            }
+
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static void ThrowIfLastStepFailed(SQLiteConnection connection)
+    {
+        SQLite3.Result result = SQLite3.GetResult(connection.Handle);
+        if (result is not (SQLite3.Result.OK or SQLite3.Result.Row or SQLite3.Result.Done))
+        {
+            throw SQLiteException.New(result, SQLite3.GetErrmsg(connection.Handle));
+        }
     }
 }

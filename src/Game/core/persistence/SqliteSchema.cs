@@ -14,24 +14,37 @@ namespace Game.Core.Persistence;
 /// </summary>
 internal static class SqliteSchema
 {
+    /// <summary>What a table set aside is renamed to: its own name followed by this (and a number when taken).</summary>
+    public const string SetAsideSuffix = "_broken";
+
     public static bool HasTable(SQLiteConnection connection, Type rowType) =>
-        connection.GetTableInfo(connection.GetMapping(rowType).TableName).Count > 0;
+        Columns(connection, connection.GetMapping(rowType).TableName).Count > 0;
 
     /// <summary>
     /// Creates the row class's table when it is missing, adds every column the class has and the table lacks
-    /// (existing rows get null there; no column is ever removed or changed), then creates its missing indexes.
+    /// (existing rows get null there), then creates its missing indexes. A table whose columns do not fit the
+    /// class (a column of another type affinity, another primary key, a column the class cannot fill) would
+    /// fail every write; it is renamed, rows and all, to the first free name of the form table + "_broken"
+    /// (then "_broken1" ...), reported, and made anew. True when the table was missing.
     /// </summary>
-    public static void CreateTable(SQLiteConnection connection, Type rowType)
+    public static bool CreateTable(SQLiteConnection connection, Type rowType, Action<string, string, string>? reportSetAside = null)
     {
         TableMapping map = connection.GetMapping(rowType);
-        List<SQLiteConnection.ColumnInfo> existing = connection.GetTableInfo(map.TableName);
-        if (existing.Count == 0)
+        List<TableColumn> existing = Columns(connection, map.TableName);
+        string? misfit = existing.Count == 0 ? null : Misfit(map, existing);
+        bool missing = existing.Count == 0;
+        if (missing)
         {
             connection.Execute(CreateTableStatement(map));
         }
+        else if (misfit is not null)
+        {
+            string aside = SetAside(connection, map);
+            reportSetAside?.Invoke(map.TableName, aside, misfit);
+        }
         else
         {
-            var present = new HashSet<string>(existing.Select(c => c.Name), StringComparer.OrdinalIgnoreCase);
+            var present = new HashSet<string>(existing.Select(c => c.name), StringComparer.OrdinalIgnoreCase);
             foreach (TableMapping.Column column in map.Columns)
             {
                 if (!present.Contains(column.Name))
@@ -45,6 +58,35 @@ internal static class SqliteSchema
         {
             connection.Execute(statement);
         }
+
+        return missing;
+    }
+
+    /// <summary>
+    /// The type affinity SQLite gives a declared column type: "INTEGER" when it holds "INT"; "TEXT" for "CHAR",
+    /// "CLOB" or "TEXT"; "BLOB" for "BLOB" or no type; "REAL" for "REAL", "FLOA" or "DOUB"; else "NUMERIC".
+    /// </summary>
+    public static string Affinity(string? declared)
+    {
+        string type = (declared ?? "").ToUpperInvariant();
+        if (type.Contains("INT", StringComparison.Ordinal))
+        {
+            return "INTEGER";
+        }
+
+        if (type.Contains("CHAR", StringComparison.Ordinal) || type.Contains("CLOB", StringComparison.Ordinal) || type.Contains("TEXT", StringComparison.Ordinal))
+        {
+            return "TEXT";
+        }
+
+        if (type.Length == 0 || type.Contains("BLOB", StringComparison.Ordinal))
+        {
+            return "BLOB";
+        }
+
+        return type.Contains("REAL", StringComparison.Ordinal) || type.Contains("FLOA", StringComparison.Ordinal) || type.Contains("DOUB", StringComparison.Ordinal)
+            ? "REAL"
+            : "NUMERIC";
     }
 
     public static string CreateTableStatement(TableMapping map)
@@ -167,5 +209,101 @@ internal static class SqliteSchema
         }
     }
 
+    /// <summary>Why the table's columns do not fit the row class, or null when they do.</summary>
+    private static string? Misfit(TableMapping map, List<TableColumn> existing)
+    {
+        var byName = existing.ToDictionary(c => c.name, StringComparer.OrdinalIgnoreCase);
+        foreach (TableMapping.Column column in map.Columns)
+        {
+            if (!byName.TryGetValue(column.Name, out TableColumn? found))
+            {
+                if (column.IsPK)
+                {
+                    return $"the key column {column.Name} is missing";
+                }
+
+                continue;
+            }
+
+            string wanted = TypeWord(column);
+            if (Affinity(found.type) != Affinity(wanted))
+            {
+                return $"column {column.Name} is {found.type}, not {wanted}";
+            }
+
+            if ((found.pk > 0) != column.IsPK)
+            {
+                return column.IsPK ? $"column {column.Name} is not the key" : $"column {column.Name} is a key column";
+            }
+        }
+
+        var mapped = new HashSet<string>(map.Columns.Select(c => c.Name), StringComparer.OrdinalIgnoreCase);
+        TableColumn? unfilled = existing.FirstOrDefault(c => !mapped.Contains(c.name) && (c.pk > 0 || (c.notnull != 0 && c.dflt_value is null)));
+        return unfilled is null ? null : $"column {unfilled.name} must be filled and the row type has no such column";
+    }
+
+    /// <summary>
+    /// Renames the table, rows and all, to its first free set-aside name and makes it anew, in one step. The
+    /// named indexes of the renamed table are dropped (their rows are all still there): the new table's
+    /// indexes take their names.
+    /// </summary>
+    private static string SetAside(SQLiteConnection connection, TableMapping map)
+    {
+        var taken = new HashSet<string>(
+            SqliteConnections.Query<MasterName>(connection, "select name from sqlite_master").Select(n => n.name),
+            StringComparer.OrdinalIgnoreCase);
+        string aside = map.TableName + SetAsideSuffix;
+        for (int n = 1; taken.Contains(aside); n++)
+        {
+            aside = map.TableName + SetAsideSuffix + n;
+        }
+
+        string savepoint = connection.SaveTransactionPoint();
+        try
+        {
+            connection.Execute("alter table " + Quote(map.TableName) + " rename to " + Quote(aside));
+            List<MasterName> indexes = SqliteConnections.Query<MasterName>(
+                connection, "select name from sqlite_master where type = 'index' and tbl_name = ? and sql is not null", aside);
+            foreach (MasterName index in indexes)
+            {
+                connection.Execute("drop index " + Quote(index.name));
+            }
+
+            connection.Execute(CreateTableStatement(map));
+            connection.Release(savepoint);
+        }
+        catch
+        {
+            connection.RollbackTo(savepoint);
+            throw;
+        }
+
+        return aside;
+    }
+
+    /// <summary>The table's columns as SQLite describes them; none when there is no such table.</summary>
+    private static List<TableColumn> Columns(SQLiteConnection connection, string table) =>
+        SqliteConnections.Query<TableColumn>(connection, "pragma table_info(" + Quote(table) + ")");
+
     private static string Quote(string identifier) => "\"" + identifier.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+
+    /// <summary>A row of "pragma table_info".</summary>
+    private sealed class TableColumn
+    {
+        public string name { get; set; } = "";
+
+        public string? type { get; set; }
+
+        public int notnull { get; set; }
+
+        public string? dflt_value { get; set; }
+
+        public int pk { get; set; }
+    }
+
+    /// <summary>A name from the schema table.</summary>
+    private sealed class MasterName
+    {
+        public string name { get; set; } = "";
+    }
 }

@@ -107,15 +107,7 @@ public sealed class ZVDBPlayerPrefs : IPlayerPrefs
             return new List<ZVUserPrefs>();
         }
 
-        try
-        {
-            return database.GetTable<ZVUserPrefs>().ToList();
-        }
-        catch (Exception e)
-        {
-            this.LogError(ZVDatabase.ERROR_ON_READ_TEMPLATE, database.DatabaseName, nameof(ZVUserPrefs), e.Message);
-            return new List<ZVUserPrefs>();
-        }
+        return database.ReadAll<ZVUserPrefs>();
     }
 
     private void KeepAside(ZVUserPrefs row)

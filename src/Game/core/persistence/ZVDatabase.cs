@@ -20,6 +20,10 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     public const string ERROR_ON_OPEN_TEMPLATE = "DB {0} can't open: {1} with error: {2}";
     public const string ERROR_ON_READ_TEMPLATE = "DB {0} can't read: {1} with error: {2}";
     public const string ERROR_MOVED_ASIDE_TEMPLATE = "DB {0}: {1} is not a readable database; it was kept as {2} and a new one was made";
+    public const string ERROR_READ_ONLY_TEMPLATE = "DB {0}: {1} cannot be written ({2}); it was opened read-only: what it holds is read, but progress will not be saved";
+    public const string ERROR_NOT_SAVED_TEMPLATE = "DB {0} is read-only: {1} and every later change are not saved";
+    public const string WARNING_TABLE_SET_ASIDE_TEMPLATE = "DB {0}: table {1} did not fit its rows ({2}); it was kept as {3} and made anew";
+    public const string WARNING_TABLE_RECREATED_TEMPLATE = "DB {0}: table {1} was missing and was made anew, empty";
     public const string WARNING_ALREADY_OPEN = "Cant open an already established connection with: {0}";
     public const string WARNING_CLOSE_NULL = "Cant close a null connection with: {0}";
     public const string DB_EXTENSION = ".db";
@@ -35,8 +39,28 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     private string dbPath = "";
     private string databaseName = "";
 
+    // Whether a damaged file met by a statement was set aside already: at most once a run, so a disk that
+    // keeps damaging its files cannot make the store move file after file aside.
+    private bool replacedWhileOpen;
+
+    // Whether a write refused on a read-only file was logged already: once is enough, the rest go the same way.
+    private bool refusalLogged;
+
+    // Whether a write that failed for a full disk was logged since the last write that went through: the game
+    // saves often, and one line says it all until the disk has room again.
+    private bool diskFullLogged;
+
     /// <summary>Whether a connection is open.</summary>
     public bool IsOpen => connection is not null;
+
+    /// <summary>
+    /// Whether the file could not be written and was opened read-only: reads find what it holds, every write
+    /// answers false and nothing of this run is kept.
+    /// </summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>Whether the file is there but no connection could be opened to it: what it holds is unknown, not absent.</summary>
+    public bool IsUnreadable => connection is null && DBPath.Length > 0 && File.Exists(DBPath);
 
     /// <summary>Whether the connection was closed through <see cref="CloseConnection"/> and not opened since.</summary>
     protected bool ClosedOnRequest { get; private set; }
@@ -68,6 +92,12 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     public abstract void CreateDB();
 
     public abstract void CreateDB(string name, string path);
+
+    /// <summary>
+    /// The row types whose tables the store always has. Opening an existing file checks them: a missing one
+    /// is made anew and one whose columns do not fit is set aside and made anew, each with a warning.
+    /// </summary>
+    protected virtual IReadOnlyList<Type> DeclaredTables => Array.Empty<Type>();
 
     /// <summary>Opens the file, or creates it and calls <see cref="CreateDB()"/> when it does not exist yet.</summary>
     protected virtual void Init()
@@ -127,17 +157,23 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         }
 
         ClosedOnRequest = false;
+        bool existed = File.Exists(DBPath);
         connection = SqliteConnections.OpenOrReplace(
             DBPath,
             e => this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message),
-            aside => this.LogError(ERROR_MOVED_ASIDE_TEMPLATE, DatabaseName, DBPath, aside),
-            out bool replaced);
-        if (!replaced)
+            ReportMovedAside,
+            e => this.LogError(ERROR_READ_ONLY_TEMPLATE, DatabaseName, DBPath, e.Message),
+            out bool replaced,
+            out bool readOnly);
+        IsReadOnly = readOnly;
+        if (replaced)
         {
-            return;
+            CreateDB();
         }
-
-        CreateDB();
+        else if (existed && connection is not null && !readOnly)
+        {
+            CheckDeclaredTables();
+        }
     }
 
     /// <summary>Closes the connection; <see cref="OpenConnection"/> opens it again.</summary>
@@ -160,6 +196,12 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     /// </summary>
     public bool Checkpoint()
     {
+        if (IsReadOnly && connection is not null)
+        {
+            // Nothing was written: there is nothing in a log to move.
+            return true;
+        }
+
         try
         {
             return SqliteConnections.Checkpoint(RequireConnection());
@@ -167,6 +209,7 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         catch (Exception e)
         {
             this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, "checkpoint", e.Message);
+            AfterFailure(e);
             return false;
         }
     }
@@ -200,6 +243,7 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         where R : new()
     {
         return InTableTransaction<R>(
+            "all rows of " + typeof(R).Name,
             open => open.Execute("delete from \"" + open.GetMapping<R>().TableName + "\""),
             e => this.LogError(ERROR_ON_DELETE_ALL_TEMPLATE, DatabaseName, e.Message));
     }
@@ -223,22 +267,33 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         catch (Exception e)
         {
             this.LogError(ERROR_ON_READ_TEMPLATE, DatabaseName, typeof(R).Name, e.Message);
+            AfterFailure(e);
             return false;
         }
     }
 
-    /// <summary>Creates R's table when missing (adding the columns and indexes it lacks); a failure is logged.</summary>
-    public void CreateTable<R>()
+    /// <summary>Every row of R's table; an empty list (logged) when it cannot be read.</summary>
+    public List<R> ReadAll<R>()
+        where R : new()
     {
         try
         {
-            SqliteSchema.CreateTable(RequireConnection(), typeof(R));
+            SQLiteConnection open = RequireConnection();
+            return SqliteConnections.ToCheckedList(open, open.Table<R>());
         }
         catch (Exception e)
         {
-            this.LogError(ERROR_ON_CREATE_TEMPLATE, DatabaseName, typeof(R).Name, e.Message);
+            this.LogError(ERROR_ON_READ_TEMPLATE, DatabaseName, typeof(R).Name, e.Message);
+            AfterFailure(e);
+            return new List<R>();
         }
     }
+
+    /// <summary>
+    /// Creates R's table when missing (adding the columns and indexes it lacks; one whose columns do not fit
+    /// is set aside and made anew, with a warning); a failure is logged. Nothing on a read-only file.
+    /// </summary>
+    public void CreateTable<R>() => CreateTable(typeof(R), warnWhenMissing: false);
 
     /// <summary>The open connection, or an error naming the database.</summary>
     protected SQLiteConnection RequireConnection() =>
@@ -262,6 +317,50 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether a write may go ahead: false on a read-only file, where the first refusal is logged and the
+    /// later ones go without a word.
+    /// </summary>
+    protected bool MayWrite(object? subject)
+    {
+        if (!IsReadOnly || connection is null)
+        {
+            return true;
+        }
+
+        if (!refusalLogged)
+        {
+            refusalLogged = true;
+            this.LogError(ERROR_NOT_SAVED_TEMPLATE, DatabaseName, subject);
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// After a statement failed: when the error says the file is damaged or not a database, the file is set
+    /// aside like a broken file at opening and a fresh one, filled by <see cref="CreateDB()"/>, takes its
+    /// place (once a run; a read-only file stays as it is). Other errors change nothing.
+    /// </summary>
+    protected void AfterFailure(Exception? failure)
+    {
+        if (failure is null || !SqliteConnections.IsBrokenFile(failure) || replacedWhileOpen || IsReadOnly || connection is null)
+        {
+            return;
+        }
+
+        replacedWhileOpen = true;
+        Close();
+        connection = SqliteConnections.Replace(
+            DBPath,
+            e => this.LogError(ERROR_ON_OPEN_TEMPLATE, DatabaseName, DBPath, e.Message),
+            ReportMovedAside);
+        if (connection is not null)
+        {
+            CreateDB();
+        }
+    }
+
     protected override void OnCreated() => Init();
 
     protected override void OnRemoved() => Dispose();
@@ -282,28 +381,94 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     {
         SQLiteConnection? closing = connection;
         connection = null;
+        IsReadOnly = false;
         closing?.Dispose();
     }
 
     private bool Save<R>(object? subject, Action<SQLiteConnection> write) =>
-        InTableTransaction<R>(write, e => this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, subject, e.Message));
+        InTableTransaction<R>(subject, write, e => this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, subject, e.Message));
+
+    private void ReportMovedAside(string aside) => this.LogError(ERROR_MOVED_ASIDE_TEMPLATE, DatabaseName, DBPath, aside);
+
+    private void ReportTableSetAside(string table, string aside, string misfit) =>
+        this.LogWarning(WARNING_TABLE_SET_ASIDE_TEMPLATE, DatabaseName, table, misfit, aside);
+
+    /// <summary>Creates (or checks) the table of each declared row type.</summary>
+    private void CheckDeclaredTables()
+    {
+        foreach (Type type in DeclaredTables)
+        {
+            CreateTable(type, warnWhenMissing: true);
+        }
+    }
+
+    private void CreateTable(Type rowType, bool warnWhenMissing)
+    {
+        if (IsReadOnly)
+        {
+            return;
+        }
+
+        try
+        {
+            if (SqliteSchema.CreateTable(RequireConnection(), rowType, ReportTableSetAside) && warnWhenMissing)
+            {
+                this.LogWarning(WARNING_TABLE_RECREATED_TEMPLATE, DatabaseName, connection!.GetMapping(rowType).TableName);
+            }
+        }
+        catch (Exception e)
+        {
+            this.LogError(ERROR_ON_CREATE_TEMPLATE, DatabaseName, rowType.Name, e.Message);
+            AfterFailure(e);
+        }
+    }
 
     /// <summary>
-    /// Runs <paramref name="work"/> in a transaction of its own on R's table (made when missing); on an error
-    /// reports it, rolls back and answers false.
+    /// Runs <paramref name="work"/> in a transaction of its own on R's table (made when missing, with a warning
+    /// when it is a declared one); on an error reports it, rolls back and answers false. A damaged file met
+    /// here is set aside afterwards (see <see cref="AfterFailure"/>); a read-only file refuses the write.
     /// </summary>
-    private bool InTableTransaction<R>(Action<SQLiteConnection> work, Action<Exception> report) =>
-        SqliteConnections.InTransaction(
+    private bool InTableTransaction<R>(object? subject, Action<SQLiteConnection> work, Action<Exception> report)
+    {
+        if (!MayWrite(subject))
+        {
+            return false;
+        }
+
+        Exception? failure = null;
+        bool done = SqliteConnections.InTransaction(
             RequireConnection,
             open =>
             {
                 if (!SqliteSchema.HasTable(open, typeof(R)))
                 {
                     SqliteSchema.CreateTable(open, typeof(R));
+                    if (DeclaredTables.Contains(typeof(R)))
+                    {
+                        this.LogWarning(WARNING_TABLE_RECREATED_TEMPLATE, DatabaseName, open.GetMapping<R>().TableName);
+                    }
                 }
 
                 work(open);
             },
-            report,
+            e =>
+            {
+                failure = e;
+                bool diskFull = e is SQLiteException { Result: SQLite3.Result.Full };
+                if (!diskFull || !diskFullLogged)
+                {
+                    report(e);
+                }
+
+                diskFullLogged |= diskFull;
+            },
             e => this.LogError(ERROR_ON_SAVE_TEMPLATE, DatabaseName, "rollback", e.Message));
+        if (done)
+        {
+            diskFullLogged = false;
+        }
+
+        AfterFailure(failure);
+        return done;
+    }
 }

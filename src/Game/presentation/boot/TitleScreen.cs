@@ -1,4 +1,5 @@
 using Game.Core.App;
+using Game.Core.Persistence;
 using Host;
 using Host.Display;
 using Host.Graphics;
@@ -10,8 +11,9 @@ namespace Game.Presentation.Boot;
 /// <summary>
 /// The bistro title card under a striped awning, with the game's name and a subtitle. On the boot scene
 /// the counter carries a loading bar that follows the library's start-up progress; elsewhere it shows a
-/// frame counter. Drawn from rounded rectangles and text only, laid out for a 540×960 portrait screen
-/// and scaled with the screen.
+/// frame counter. A notice about the store (progress that will not be saved) sits above the counter.
+/// Drawn from rounded rectangles and text only, laid out for a 540×960 portrait screen and scaled with
+/// the screen.
 /// </summary>
 public sealed class TitleScreen : Painter
 {
@@ -115,6 +117,12 @@ public sealed class TitleScreen : Painter
 
         list.Rect(new RectF(x + (4 * s), top - (314 * s), 84 * s, 7 * s), Mustard, 3.5f * s);
         list.Text(Subtitle, x, top - (370 * s), 30 * s, Muted);
+
+        if (LibraryDatabase.Notice is string notice)
+        {
+            // Above the counter, so the player knows before playing that this run's progress is not kept.
+            list.Text(notice, 20 * s, (h * CounterHeight) + (18 * s), 16 * s, Cream, bold: true);
+        }
 
         long frame = HostRuntime.Current?.FrameCount ?? 0;
         float footerY = (h * CounterHeight / 2) - (20 * s);
