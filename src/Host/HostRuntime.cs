@@ -20,7 +20,7 @@ public sealed partial class HostRuntime : IDisposable
     private SynchronizationContext? _previousContext;
     private double _lastNow;
     private bool _started;
-    private bool _exitRequested;
+    private volatile bool _exitRequested;
     private bool _shutDown;
     private bool _focused = true;
     private bool _paused;
@@ -134,7 +134,7 @@ public sealed partial class HostRuntime : IDisposable
         return 0;
     }
 
-    /// <summary>Asks the loop to stop after this frame.</summary>
+    /// <summary>Asks the loop to stop after this frame. Safe from any thread (signal and console handlers).</summary>
     public void RequestExit() => _exitRequested = true;
 
     public bool ExitRequested => _exitRequested;
