@@ -62,8 +62,11 @@ public static class ZVFirebase
         ZVDebug.Log(CheckingMessage, nameof(ZVFirebase));
         ZVFirebaseLogLevel level = Host.App.IsDevelopmentBuild ? ZVFirebaseLogLevel.Verbose : ZVFirebaseLogLevel.Quiet;
         Func<ZVFirebaseDependencyStatus> check = CheckAndFixDependencies;
+
+        // Announced first: a headless frame waits for the answer instead of racing the worker.
+        MainThreadHandOff handOff = mainThread.ExpectHandOff("backend dependency check");
         Task.Run(check).ContinueWith(
-            finished => mainThread.Post(() => OnChecked(finished, level)),
+            finished => handOff.Post(() => OnChecked(finished, level)),
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
