@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Game.Core.App;
 using Game.Core.Logging;
 using Game.Presentation.Boot;
 using Game.Presentation.Rating;
@@ -7,6 +9,7 @@ using Host;
 using Host.Headless;
 using Host.Objects;
 using Host.Platform;
+using Host.Storage;
 using Host.Raylib;
 
 namespace Game.App;
@@ -39,26 +42,39 @@ public static class Program
         // The engine's own lines (from the first scene load on) go to the game's log file too.
         ZVDebug.RegisterLogHandler();
         HostOptions options = CreateOptions(parsed);
-        IPlatform platform = parsed.Headless ? new HeadlessPlatform(options) : new RaylibPlatform();
-        using var runtime = new HostRuntime(platform, options);
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            runtime.RequestExit();
-        };
-        Console.CancelKeyPress += onCancel;
+        string dataFolder;
         try
         {
-            return Run(runtime, platform as RaylibPlatform, parsed);
+            // Resolved (and created) before anything else, so a folder that cannot be used is one clear line.
+            dataFolder = new StoragePaths(options, Environment.GetEnvironmentVariable).PersistentData;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Game.App: {ex.Message}");
+            return 1;
+        }
+
+        using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder, out string? lockError);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Game.App: {lockError}");
+            return 1;
+        }
+
+        options.PersistentDataPath = dataFolder;
+        try
+        {
+            return Run(parsed, options);
         }
         catch (WindowUnavailableException ex)
         {
             Console.Error.WriteLine($"Game.App: {ex.Message}");
             return 1;
         }
-        finally
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.CancelKeyPress -= onCancel;
+            Console.Error.WriteLine($"Game.App: cannot use the data folder \"{dataFolder}\": {ex.Message}");
+            return 1;
         }
     }
 
@@ -84,16 +100,51 @@ public static class Program
         RatingPromptScene.Register(catalog);
     }
 
-    private static int Run(HostRuntime runtime, RaylibPlatform? window, AppArguments args)
+    private static int Run(AppArguments args, HostOptions options)
     {
+        IPlatform platform = args.Headless ? new HeadlessPlatform(options) : new RaylibPlatform();
+        using var runtime = new HostRuntime(platform, options);
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            runtime.RequestExit();
+        };
+
+        // A log-out, a hang-up or a plain kill asks the game to quit, like closing the window: it shuts down and saves.
+        Action<PosixSignalContext> onQuitSignal = context =>
+        {
+            context.Cancel = true;
+            runtime.RequestExit();
+        };
+
+        string? bootFailure = null;
+        Action<string> onBootFailed = message =>
+        {
+            bootFailure = message;
+            Console.Error.WriteLine($"Game.App: {message}");
+
+            // Without a window there is nobody to read it on screen: stop now. The window keeps showing it.
+            if (args.Headless)
+            {
+                runtime.RequestExit();
+            }
+        };
+
+        Console.CancelKeyPress += onCancel;
+        using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onQuitSignal);
+        using PosixSignalRegistration onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, onQuitSignal);
+        ZVApp.InitializationFailedEvent += onBootFailed;
         Scenes.SceneLoaded += OnSceneLoaded;
         try
         {
-            return RunFrames(runtime, window, args);
+            int code = RunFrames(runtime, platform as RaylibPlatform, args);
+            return bootFailure != null ? 1 : code;
         }
         finally
         {
             Scenes.SceneLoaded -= OnSceneLoaded;
+            ZVApp.InitializationFailedEvent -= onBootFailed;
+            Console.CancelKeyPress -= onCancel;
         }
     }
 
@@ -114,7 +165,7 @@ public static class Program
             // The last frame is whichever comes before the window closes: keep each one.
             window.Renderer.KeepLastFrame = true;
             runtime.Run();
-            return window.Renderer.SaveLastFrame(shot) ? Saved(shot) : 1;
+            return window.Renderer.SaveLastFrame(shot) ? Saved(shot) : NotSaved(shot);
         }
 
         bool? saved = null;
@@ -132,7 +183,13 @@ public static class Program
             return 1;
         }
 
-        return saved.Value ? Saved(shot) : 1;
+        return saved.Value ? Saved(shot) : NotSaved(shot);
+    }
+
+    private static int NotSaved(string path)
+    {
+        Console.Error.WriteLine($"Game.App: the screenshot {path} could not be written");
+        return 1;
     }
 
     private static int Saved(string path)

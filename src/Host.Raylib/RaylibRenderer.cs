@@ -2,6 +2,7 @@ using System.Numerics;
 using Host.Assets;
 using Host.Display;
 using Host.Graphics;
+using Host.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -62,6 +63,9 @@ public sealed class RaylibRenderer : IRenderer, IRenderCapture, IDisposable
     /// Costs one read of the screen per frame while on.
     /// </summary>
     public bool KeepLastFrame { get; set; }
+
+    /// <summary>Sits between the PNG writer and its file; tests use it to make the write fail part-way.</summary>
+    internal Func<Stream, Stream>? ScreenshotStreamWrapper { get; set; }
 
     /// <summary>
     /// Saves the next rendered frame as a PNG of the render area (letterbox bars left out).
@@ -627,11 +631,29 @@ public sealed class RaylibRenderer : IRenderer, IRenderCapture, IDisposable
         return image;
     }
 
-    private static bool Export(Image image, string path)
+    /// <summary>
+    /// Writes the picture as a PNG: encoded in memory, written to a sibling temp file, flushed to disk and
+    /// renamed over <paramref name="path"/>. A write that fails part-way (a full disk) leaves no file behind
+    /// and reports false; an earlier picture at the path stays as it was.
+    /// </summary>
+    private unsafe bool Export(Image image, string path)
     {
         if (image.Width <= 0 || image.Height <= 0)
         {
             HostLog.Error($"Screenshot {path}: the screen could not be read");
+            return false;
+        }
+
+        int size = 0;
+        byte* encoded;
+        fixed (byte* fileType = ".png\0"u8)
+        {
+            encoded = RL.ExportImageToMemory(image, (sbyte*)fileType, &size);
+        }
+
+        if (encoded == null || size <= 0)
+        {
+            HostLog.Error($"Screenshot {path}: the picture could not be encoded");
             return false;
         }
 
@@ -642,19 +664,18 @@ public sealed class RaylibRenderer : IRenderer, IRenderCapture, IDisposable
             {
                 Directory.CreateDirectory(folder);
             }
+
+            AtomicFile.Write(path, new ReadOnlySpan<byte>(encoded, size), ScreenshotStreamWrapper);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             HostLog.Error($"Screenshot {path} could not be written: {ex.Message}");
             return false;
         }
-
-        bool ok = RL.ExportImage(image, path);
-        if (!ok)
+        finally
         {
-            HostLog.Error($"Screenshot {path} could not be written");
+            RL.MemFree(encoded);
         }
-
-        return ok;
     }
 }

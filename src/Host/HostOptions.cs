@@ -29,6 +29,13 @@ public sealed class HostOptions
     /// <summary>The headless platform's fixed step.</summary>
     public double FixedDelta { get; set; } = 1.0 / 60.0;
 
+    /// <summary>
+    /// How long, in real time, a headless frame waits for the main-thread hand-offs announced to it
+    /// (<see cref="Threading.MainThreadQueue.ExpectHandOff"/>) before it dispatches; a hand-off still missing
+    /// then is reported and no longer waited for.
+    /// </summary>
+    public TimeSpan HandOffWait { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>The longest real delta one frame may see.</summary>
     public double MaxDelta { get; set; } = 1.0 / 3.0;
 

@@ -1,5 +1,6 @@
 using Host.Display;
 using Host.Graphics;
+using Host.Headless;
 using Host.Input;
 using Host.Objects;
 using Host.Platform;
@@ -20,7 +21,7 @@ public sealed partial class HostRuntime : IDisposable
     private SynchronizationContext? _previousContext;
     private double _lastNow;
     private bool _started;
-    private bool _exitRequested;
+    private volatile bool _exitRequested;
     private bool _shutDown;
     private bool _focused = true;
     private bool _paused;
@@ -134,7 +135,7 @@ public sealed partial class HostRuntime : IDisposable
         return 0;
     }
 
-    /// <summary>Asks the loop to stop after this frame.</summary>
+    /// <summary>Asks the loop to stop after this frame. Safe from any thread (signal and console handlers).</summary>
     public void RequestExit() => _exitRequested = true;
 
     public bool ExitRequested => _exitRequested;
@@ -181,7 +182,17 @@ public sealed partial class HostRuntime : IDisposable
         // 3 AppEvents
         DeliverAppEvents(polled.Focused, paused: false);
 
-        // 4 Dispatch
+        // 4 Dispatch. Headless frames are not paced, so a worker's result would land on whichever frame it
+        // happened to reach: the frame waits (bounded) for the hand-offs it was promised, which keeps a
+        // fixed-step run the same on a fast or a slow machine.
+        if (Platform is HeadlessPlatform)
+        {
+            foreach (MainThreadHandOff late in MainThread.WaitForHandOffs(Options.HandOffWait))
+            {
+                HostLog.Error($"Main-thread hand-off '{late.What}' did not arrive within {Options.HandOffWait:c}; frame {Clock.Frame} goes on without it");
+            }
+        }
+
         MainThread.Drain();
 
         // 5 Scenes

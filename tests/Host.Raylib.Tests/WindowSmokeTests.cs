@@ -154,6 +154,31 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_screenshot_that_cannot_be_written_whole_is_reported_and_leaves_no_file()
+    {
+        string requested = Path.Combine(_folder, "requested.png");
+        string kept = Path.Combine(_folder, "kept.png");
+        File.WriteAllText(kept, "an earlier picture");
+        using var platform = new RaylibPlatform();
+        platform.Open(Options(360, 640));
+        platform.Poll();
+        platform.Renderer.ScreenshotStreamWrapper = file => new FullDiskStream(file, failAfterBytes: 100);
+        platform.Renderer.KeepLastFrame = true;
+        var taken = new List<bool>();
+        platform.Renderer.ScreenshotTaken += (_, ok) => taken.Add(ok);
+
+        platform.Renderer.RequestScreenshot(requested);
+        platform.Renderer.Render(FixedScene());
+        platform.EndFrame();
+
+        Assert.Equal(new[] { false }, taken);
+        Assert.False(platform.Renderer.SaveLastFrame(kept));
+        Assert.False(File.Exists(requested));
+        Assert.Equal("an earlier picture", File.ReadAllText(kept));
+        Assert.Equal(new[] { "kept.png" }, Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [WindowFact]
     public void Only_one_window_per_process()
     {
         using var first = new RaylibPlatform();

@@ -9,6 +9,7 @@ public sealed class MainThreadQueue
     private readonly object _gate = new();
     private List<Action> _queue = new();
     private List<Action> _spare = new();
+    private readonly List<MainThreadHandOff> _expected = new();
     private int _mainThreadId;
 
     internal MainThreadQueue() => _mainThreadId = Environment.CurrentManagedThreadId;
@@ -25,6 +26,34 @@ public sealed class MainThreadQueue
         }
     }
 
+    /// <summary>
+    /// Announces a result a worker will post later through the returned hand-off. Call it on the thread that
+    /// starts the work, before the work starts.
+    /// </summary>
+    public MainThreadHandOff ExpectHandOff(string what)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(what);
+        var handOff = new MainThreadHandOff(this, what);
+        lock (_gate)
+        {
+            _expected.Add(handOff);
+        }
+
+        return handOff;
+    }
+
+    /// <summary>Hand-offs announced and not yet posted (nor given up on).</summary>
+    public int ExpectedCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _expected.Count;
+            }
+        }
+    }
+
     public int PendingCount
     {
         get
@@ -33,6 +62,47 @@ public sealed class MainThreadQueue
             {
                 return _queue.Count;
             }
+        }
+    }
+
+    internal void Deliver(MainThreadHandOff handOff, Action action)
+    {
+        lock (_gate)
+        {
+            _expected.Remove(handOff);
+            _queue.Add(action);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>
+    /// Blocks until every announced hand-off has been posted, or <paramref name="bound"/> of real time has
+    /// passed. Those still missing then are given up on (never waited for again) and returned, for the report.
+    /// </summary>
+    internal IReadOnlyList<MainThreadHandOff> WaitForHandOffs(TimeSpan bound)
+    {
+        lock (_gate)
+        {
+            if (_expected.Count == 0)
+            {
+                return [];
+            }
+
+            long deadline = Environment.TickCount64 + (long)bound.TotalMilliseconds;
+            while (_expected.Count > 0)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0)
+                {
+                    MainThreadHandOff[] late = _expected.ToArray();
+                    _expected.Clear();
+                    return late;
+                }
+
+                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left));
+            }
+
+            return [];
         }
     }
 

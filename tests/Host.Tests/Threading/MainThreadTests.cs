@@ -67,6 +67,46 @@ public sealed class MainThreadTests
     }
 
     [Fact]
+    public void A_headless_frame_waits_for_a_promised_hand_off_however_slow_the_worker()
+    {
+        using HeadlessHost host = HeadlessHost.Start();
+        var seen = new List<long>();
+        MainThreadHandOff handOff = host.Runtime.MainThread.ExpectHandOff("slow worker");
+        var worker = new Thread(() =>
+        {
+            // A worker much slower than an unpaced headless frame.
+            Thread.Sleep(200);
+            handOff.Post(() => seen.Add(host.Runtime.FrameCount));
+        });
+        worker.Start();
+
+        host.Step();
+        worker.Join();
+
+        Assert.Equal(new long[] { 1 }, seen);
+        Assert.Equal(0, host.Runtime.MainThread.ExpectedCount);
+    }
+
+    [Fact]
+    public void A_hand_off_that_never_comes_is_reported_once_and_not_waited_for_again()
+    {
+        using HeadlessHost host = HeadlessHost.Start(o => o.HandOffWait = TimeSpan.FromMilliseconds(50));
+        MainThreadHandOff handOff = host.Runtime.MainThread.ExpectHandOff("lost answer");
+
+        host.Step();
+        Assert.True(host.HasLog(LogLevel.Error, "'lost answer' did not arrive"));
+        Assert.Equal(0, host.Runtime.MainThread.ExpectedCount);
+
+        // Arriving late, it still runs, on the next frame.
+        bool ran = false;
+        handOff.Post(() => ran = true);
+        handOff.Post(() => throw new InvalidOperationException("posted twice"));
+        host.Step();
+        Assert.True(ran);
+        Assert.False(host.HasLog(LogLevel.Error, "posted twice"));
+    }
+
+    [Fact]
     public void Await_continuations_return_to_the_main_thread_through_the_sync_context()
     {
         using HeadlessHost host = HeadlessHost.Start();

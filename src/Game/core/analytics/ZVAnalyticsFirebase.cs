@@ -8,7 +8,9 @@ namespace Game.Core.Analytics;
 
 /// <summary>
 /// The mobile backend's analytics: events, user properties and screens. Counting user properties keep their
-/// running total in the host's preference "user_property_" + name, across launches.
+/// running total in the host's preference "user_property_" + name, across launches. A new total is written
+/// to disk at once: a run that is killed or crashes later must not lose the count (sessions are counted
+/// when they start).
 /// </summary>
 public sealed class ZVAnalyticsFirebase : IAnalyticsSystem
 {
@@ -58,6 +60,7 @@ public sealed class ZVAnalyticsFirebase : IAnalyticsSystem
         string key = USER_PROPERTY_PREFIX + propertyName;
         int total = Prefs.ReadInt(key, 0) + increment;
         Prefs.WriteInt(key, total);
+        Prefs.Flush();
         SetUserProperty(propertyName, total.ToString(CultureInfo.InvariantCulture));
     }
 

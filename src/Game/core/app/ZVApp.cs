@@ -50,6 +50,7 @@ public static partial class ZVApp
     public const string CREATION_DATE_USER_PROPERTY = "creation_date";
     public const string CREATION_DATE_FORMAT = "yyyyMMdd";
     public const string LOCAL_SAVE_FOLDER = "LocalSaves/";
+    public const string INITIALIZATION_FAILED_MESSAGE = "The game cannot start: ";
 
     /// <summary>The build index of the scene that boots the library.</summary>
     public const int INITIALIZATION_SCENE_INDEX = 0;
@@ -101,6 +102,15 @@ public static partial class ZVApp
 
     /// <summary>The boot's progress, 0 to 1, raised on the main thread.</summary>
     public static event Action<float>? InitializationProgressEvent;
+
+    /// <summary>
+    /// Raised on the main thread, once, when a boot step failed and the boot cannot finish; the text says
+    /// what went wrong (for a missing or broken data file, which file).
+    /// </summary>
+    public static event Action<string>? InitializationFailedEvent;
+
+    /// <summary>Why the last boot stopped, or null while it runs or after it finished.</summary>
+    public static string? InitializationError { get; private set; }
 
     /// <summary>True from the end of a boot until <see cref="Shutdown"/>.</summary>
     public static bool IsInitialized { get; private set; }
@@ -183,6 +193,7 @@ public static partial class ZVApp
         }
 
         booting = true;
+        InitializationError = null;
         EnsureSetUp();
         ConnectivitySettings.Apply();
         SubscribePromiseHandler();
@@ -198,8 +209,8 @@ public static partial class ZVApp
         ZVFirebase.CheckFirebaseDependencies();
         RaiseProgress(FIREBASE_DEPENDENCIES_CHECKED_PROGRESS);
 
-        // Polled once a frame from the end of this one.
-        backendWatcher = ZVTimer.RunWhenCondition(() => ZVFirebase.FirebaseDependenciesResolved, OnBackendReady);
+        // Polled once a frame from the end of this one; a failed check ends the wait too.
+        backendWatcher = ZVTimer.RunWhenCondition(() => ZVFirebase.FirebaseDependenciesResolved || ZVFirebase.CheckFailed, OnBackendReady);
     }
 
     /// <summary>Shuts the modules down and boots again from the initialization scene over the same module objects.</summary>
@@ -253,6 +264,7 @@ public static partial class ZVApp
     {
         CancelBoot();
         IsInitialized = false;
+        InitializationError = null;
         modulesCreated = false;
         bootArguments = null;
         bootCallback = null;
@@ -378,12 +390,38 @@ public static partial class ZVApp
         booting = false;
     }
 
-    /// <summary>The backend's dependency check has passed: the boot goes on.</summary>
+    /// <summary>The backend's dependency check has answered: the boot goes on when it passed, and stops when not.</summary>
     private static void OnBackendReady()
     {
         backendWatcher = null;
+        if (!ZVFirebase.FirebaseDependenciesResolved)
+        {
+            FailBoot(ZVFirebase.NotResolvedMessage + ZVFirebase.DependencyStatus, null);
+            return;
+        }
+
         RaiseProgress(FIREBASE_INITIALIZED_PROGRESS);
-        InitializeLibrary(bootArguments!);
+        try
+        {
+            InitializeLibrary(bootArguments!);
+        }
+        catch (Exception ex)
+        {
+            FailBoot(ex.Message, ex);
+        }
+    }
+
+    /// <summary>
+    /// A boot step threw: the boot can never finish, so it stops here and says why (in the log and to
+    /// <see cref="InitializationFailedEvent"/>) instead of waiting on a step that will not come.
+    /// </summary>
+    private static void FailBoot(string reason, Exception? cause)
+    {
+        CancelBoot();
+        string message = INITIALIZATION_FAILED_MESSAGE + reason;
+        InitializationError = message;
+        ZVDebug.LogError(cause == null ? message : message + Environment.NewLine + cause, source: Source);
+        InitializationFailedEvent?.Invoke(message);
     }
 
     /// <summary>The boot once the backend is ready: migrations, creation date, modules, then their initialization.</summary>
@@ -409,7 +447,26 @@ public static partial class ZVApp
         manager.ModuleProgressEvent += UpdateModuleLoadingModuleProgress;
         try
         {
-            yield return manager.InitializeModules();
+            // Stepped here, not nested, so a module that throws stops the boot with its reason.
+            IEnumerator steps = manager.InitializeModules();
+            while (true)
+            {
+                try
+                {
+                    if (!steps.MoveNext())
+                    {
+                        break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    bootTask = null;
+                    FailBoot(ex.Message, ex);
+                    yield break;
+                }
+
+                yield return steps.Current;
+            }
         }
         finally
         {

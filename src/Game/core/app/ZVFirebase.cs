@@ -23,6 +23,9 @@ public static class ZVFirebase
     /// <summary>True once a check has answered <see cref="ZVFirebaseDependencyStatus.Available"/>.</summary>
     public static bool FirebaseDependenciesResolved { get; private set; }
 
+    /// <summary>True once a check has answered anything but <see cref="ZVFirebaseDependencyStatus.Available"/> (until the next check).</summary>
+    public static bool CheckFailed { get; private set; }
+
     /// <summary>The last answer of the check (<see cref="ZVFirebaseDependencyStatus.Unavailable"/> before any).</summary>
     public static ZVFirebaseDependencyStatus DependencyStatus => dependencyStatus;
 
@@ -55,11 +58,15 @@ public static class ZVFirebase
         HostRuntime runtime = HostRuntime.Current ?? throw new InvalidOperationException("No host runtime is running");
         MainThreadQueue mainThread = runtime.MainThread;
         checking = true;
+        CheckFailed = false;
         ZVDebug.Log(CheckingMessage, nameof(ZVFirebase));
         ZVFirebaseLogLevel level = Host.App.IsDevelopmentBuild ? ZVFirebaseLogLevel.Verbose : ZVFirebaseLogLevel.Quiet;
         Func<ZVFirebaseDependencyStatus> check = CheckAndFixDependencies;
+
+        // Announced first: a headless frame waits for the answer instead of racing the worker.
+        MainThreadHandOff handOff = mainThread.ExpectHandOff("backend dependency check");
         Task.Run(check).ContinueWith(
-            finished => mainThread.Post(() => OnChecked(finished, level)),
+            finished => handOff.Post(() => OnChecked(finished, level)),
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
@@ -69,6 +76,7 @@ public static class ZVFirebase
     internal static void ResetState()
     {
         FirebaseDependenciesResolved = false;
+        CheckFailed = false;
         dependencyStatus = ZVFirebaseDependencyStatus.Unavailable;
         app = null;
         checking = false;
@@ -96,8 +104,9 @@ public static class ZVFirebase
             return;
         }
 
-        // The gate stays shut: the boot waits where it is, and the error says why.
+        // The gate stays shut and the boot stops (ZVApp watches CheckFailed); the error says why.
         string message = NotResolvedMessage + status;
+        CheckFailed = true;
         ZVDebug.LogError(message, source: nameof(ZVFirebase));
         throw new ZVFirebaseInitializationException(ZVFirebaseInitError.MissingDependency, message, finished.Exception?.GetBaseException());
     }

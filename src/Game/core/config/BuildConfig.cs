@@ -15,7 +15,7 @@ public sealed class BuildConfig
 {
     public const string ResourceFolder = "BuildConfig";
 
-    public const string NotFoundError = "Could not find any BuildConfig. Create a config asset at the resources folder.";
+    public const string NotFoundError = "Could not read the build settings data/BuildConfig/BuildConfig.json: the file is missing or malformed.";
 
     public const string MultipleError = "Multiple BuildConfig files found. Please remove exceeding configs.";
 

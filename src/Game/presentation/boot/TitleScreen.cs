@@ -36,11 +36,15 @@ public sealed class TitleScreen : Painter
     /// <summary>The counter's height as a share of the screen's.</summary>
     private const float CounterHeight = 0.15f;
 
+    /// <summary>The characters of a line of the boot's failure text that fit on the counter.</summary>
+    private const int FailureLineLength = 46;
+
     /// <summary>How fast the bar catches up with the published progress (share of the gap closed per second).</summary>
     private const float BarCatchUp = 6f;
 
     private float progress;
     private float shownProgress;
+    private string? failure;
 
     // The card's two lines of the game's name; the name does not change while the game runs.
     private (string First, string? Second)? nameLines;
@@ -60,9 +64,21 @@ public sealed class TitleScreen : Painter
         _ => "Opening the doors",
     };
 
-    protected override void OnCreated() => ZVApp.InitializationProgressEvent += OnProgress;
+    /// <summary>Why the boot stopped, shown in place of the loading bar; null while it runs.</summary>
+    public string? Failure => failure;
 
-    protected override void OnRemoved() => ZVApp.InitializationProgressEvent -= OnProgress;
+    protected override void OnCreated()
+    {
+        failure = ZVApp.InitializationError;
+        ZVApp.InitializationProgressEvent += OnProgress;
+        ZVApp.InitializationFailedEvent += OnFailed;
+    }
+
+    protected override void OnRemoved()
+    {
+        ZVApp.InitializationProgressEvent -= OnProgress;
+        ZVApp.InitializationFailedEvent -= OnFailed;
+    }
 
     protected override void OnFrame(FrameClock t)
     {
@@ -127,6 +143,19 @@ public sealed class TitleScreen : Painter
         long frame = HostRuntime.Current?.FrameCount ?? 0;
         float footerY = (h * CounterHeight / 2) - (20 * s);
         bool lit = frame / 30 % 2 == 0;
+        if (ShowBootProgress && failure != null)
+        {
+            // The boot stopped: the reason stays on the counter until the window is closed.
+            float lineY = footerY + (50 * s);
+            foreach (string line in WrapLines(failure, FailureLineLength))
+            {
+                list.Text(line, x, lineY, 16 * s, FooterInk);
+                lineY -= 20 * s;
+            }
+
+            return;
+        }
+
         if (ShowBootProgress)
         {
             PaintLoadingBar(list, x, cardW - (88 * s), footerY, s, lit);
@@ -160,6 +189,32 @@ public sealed class TitleScreen : Painter
     }
 
     private void OnProgress(float value) => progress = Math.Clamp(value, 0f, 1f);
+
+    private void OnFailed(string message) => failure = message;
+
+    /// <summary>Breaks a text at spaces into lines of at most <paramref name="max"/> characters (a longer word keeps its own line).</summary>
+    internal static List<string> WrapLines(string text, int max)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > max)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+
+            line.Append(line.Length > 0 ? " " : "").Append(word);
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line.ToString());
+        }
+
+        return lines;
+    }
 
     private static void PaintAwning(DrawList list, float w, float h, float s)
     {

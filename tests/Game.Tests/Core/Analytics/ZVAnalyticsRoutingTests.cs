@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Game.Core.Analytics;
+using Game.Core.App;
 using Host.Objects;
 using Host.Storage;
 using HostLogLevel = Host.LogLevel;
@@ -123,6 +124,16 @@ public sealed class ZVAnalyticsRoutingTests : IDisposable
         var later = new ZVAnalytics();
         later.IncrementUserProperty("dishes", 1);
         Assert.Equal("4", AnalyticsHost.RecordsOf(Firebase, "SetUserProperty").Last(r => r.Name == "dishes").Value("value"));
+    }
+
+    [Fact]
+    public void A_counting_user_property_is_on_disk_as_soon_as_it_is_counted()
+    {
+        ZVAnalytics.Instance.IncrementUserProperty(Session.CUMULATIVE_SESSION_USER_PROPERTY, 1);
+
+        // What a run killed right now leaves behind: the preference file as it is on disk.
+        var onDisk = new PrefStore(HostPaths.PersistentData);
+        Assert.Equal(1, onDisk.ReadInt(ZVAnalyticsFirebase.USER_PROPERTY_PREFIX + Session.CUMULATIVE_SESSION_USER_PROPERTY));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Game.Online.Ads.Max;
 using Game.Online.Ads.Tollan;
 using Game.Online.Shop;
 using Game.Simulation.Boot;
+using Host;
 using Host.Objects;
 using Host.Testing;
 
@@ -44,14 +45,18 @@ internal static class AppState
     }
 
     /// <summary>Resets the library and starts a host on the boot scene (its first frame boots the library).</summary>
-    public static HeadlessHost StartHost()
+    public static HeadlessHost StartHost(Action<HostOptions>? configure = null)
     {
         Reset();
-        return HeadlessHost.Start(o => o.Scenes = catalog =>
+        return HeadlessHost.Start(o =>
         {
-            catalog.Add(BootScene, build => build.Create("boot").Add<TestBoot>());
-            catalog.Add(GameInitilization.FirstGameScene, build => build.Create("igniter"));
-            catalog.Add(OtherScene, build => build.Create("other"));
+            configure?.Invoke(o);
+            o.Scenes = catalog =>
+            {
+                catalog.Add(BootScene, build => build.Create("boot").Add<TestBoot>());
+                catalog.Add(GameInitilization.FirstGameScene, build => build.Create("igniter"));
+                catalog.Add(OtherScene, build => build.Create("other"));
+            };
         });
     }
 

@@ -46,7 +46,7 @@ public sealed class ZVFirebaseTests : IDisposable
     }
 
     [Fact]
-    public void Missing_dependencies_keep_the_gate_shut_and_the_boot_waits_at_the_check()
+    public void Missing_dependencies_keep_the_gate_shut_and_stop_the_boot_with_the_reason()
     {
         ZVFirebase.CheckAndFixDependencies = () =>
         {
@@ -64,8 +64,9 @@ public sealed class ZVFirebaseTests : IDisposable
         Assert.NotEqual(mainThread, checkThread);
         Assert.Equal(new[] { ZVApp.START_PROGRESS, ZVApp.FIREBASE_DEPENDENCIES_CHECKED_PROGRESS }, progress);
         Assert.True(host.HasLog(HostLogLevel.Error, nameof(ZVFirebaseInitializationException)));
-        Assert.True(ZVApp.IsInitializing);
+        Assert.False(ZVApp.IsInitializing);
         Assert.False(ZVApp.IsInitialized);
+        Assert.Equal(ZVApp.INITIALIZATION_FAILED_MESSAGE + error, ZVApp.InitializationError);
     }
 
     [Fact]

@@ -99,7 +99,8 @@ public sealed class BuildConfigTests : IDisposable
         Start(source);
 
         var error = Assert.Throws<InvalidOperationException>(BuildConfig.Get);
-        Assert.Equal("Could not find any BuildConfig. Create a config asset at the resources folder.", error.Message);
+        Assert.Equal(BuildConfig.NotFoundError, error.Message);
+        Assert.Contains("data/BuildConfig/BuildConfig.json", error.Message, StringComparison.Ordinal);
         if (broken is not null)
         {
             // The unreadable file is named on the console.
