@@ -10,7 +10,7 @@ public sealed partial class HostRuntime
 
     partial void CreateGraphs()
     {
-        GraphPlayers = new GraphSystem(Clock);
+        GraphPlayers = new GraphSystem(Clock, Faults);
         AddHook(HostPhase.Graphs, GraphPlayers.Update);
         GraphAssets.RegisterTypes(Assets);
     }

@@ -9,7 +9,7 @@ public sealed partial class HostRuntime
 
     partial void CreateMotion()
     {
-        TweenRunner = new TweenRunner(Clock);
+        TweenRunner = new TweenRunner(Clock, Faults);
         AddHook(HostPhase.Motion, TweenRunner.Step);
 
         // A tween whose object or component dies is killed on the spot, without completing.

@@ -32,9 +32,10 @@ public sealed partial class HostRuntime : IDisposable
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
         Options = options ?? throw new ArgumentNullException(nameof(options));
         Clock = new FrameClock();
-        Tasks = new TaskRunner(Clock);
-        Objects = new SceneSystem(Clock, Tasks, options);
-        MainThread = new MainThreadQueue();
+        Faults = new FaultChannel(Clock);
+        Tasks = new TaskRunner(Clock, Faults);
+        Objects = new SceneSystem(Clock, Tasks, options, Faults);
+        MainThread = new MainThreadQueue(Faults);
         SyncContext = new HostSyncContext(MainThread);
         Input = new InputState();
         Screen = new ScreenState();
@@ -83,6 +84,18 @@ public sealed partial class HostRuntime : IDisposable
         add => Tasks.Faulted += value;
         remove => Tasks.Faulted -= value;
     }
+
+    /// <summary>
+    /// Raised for every exception the frame loop caught and went on after (a task, a painter, a tween, a state
+    /// graph, a scene build, a rig handler, …), once it has been logged. Tasks also raise <see cref="TaskFaulted"/>.
+    /// </summary>
+    public event Action<FrameFault>? Faulted
+    {
+        add => Faults.Raised += value;
+        remove => Faults.Raised -= value;
+    }
+
+    internal FaultChannel Faults { get; }
 
     internal SceneSystem Objects { get; }
 
@@ -363,7 +376,7 @@ public sealed partial class HostRuntime : IDisposable
             }
             catch (Exception ex)
             {
-                HostLog.Error($"Painting {p.Object.Name} failed: {ex}");
+                Faults.Report(FaultSource.Painter, $"Painting {p.Object.Name} failed", ex);
             }
         }
 

@@ -131,7 +131,7 @@ public sealed class GraphicsSystem
             }
             catch (Exception ex)
             {
-                HostLog.Error($"Drawing {r.Object.Name} failed: {ex}");
+                _runtime.Faults.Report(FaultSource.WorldRenderer, $"Drawing {r.Object.Name} failed", ex);
             }
         }
     }
@@ -164,7 +164,7 @@ public sealed class GraphicsSystem
                 }
                 catch (Exception ex)
                 {
-                    HostLog.Error($"A capture layer failed to draw: {ex}");
+                    _runtime.Faults.Report(FaultSource.CaptureLayer, "A capture layer failed to draw", ex);
                 }
             }
 

@@ -8,9 +8,15 @@ internal sealed class GraphSystem
     private readonly List<StateGraphPlayer> _players = [];
     private bool _removed;
 
-    public GraphSystem(FrameClock clock) => Clock = clock;
+    public GraphSystem(FrameClock clock, FaultChannel faults)
+    {
+        Clock = clock;
+        Faults = faults;
+    }
 
     public FrameClock Clock { get; }
+
+    public FaultChannel Faults { get; }
 
     /// <summary>True while the Graphs phase runs: requests made now are applied in the next frame's.</summary>
     public bool InPhase { get; private set; }
@@ -46,7 +52,7 @@ internal sealed class GraphSystem
                 }
                 catch (Exception ex)
                 {
-                    HostLog.Error($"State graph on {p.Object.Name} failed: {ex}");
+                    Faults.Report(FaultSource.StateGraph, $"State graph on {p.Object.Name} failed", ex);
                 }
             }
         }

@@ -450,7 +450,7 @@ public sealed class StateGraphPlayer : SceneComponent
         }
         catch (Exception ex)
         {
-            HostLog.Error($"Clip event {e.Method} on {o.Name} failed: {ex}");
+            ReportFault($"Clip event {e.Method} on {o.Name} failed", ex);
         }
 
         return version == _version && !Removed;
@@ -464,11 +464,23 @@ public sealed class StateGraphPlayer : SceneComponent
         }
         catch (Exception ex)
         {
-            HostLog.Error($"{h.GetType().Name}.{hook} in state {info.Name} on {Object.Name} failed: {ex}");
+            ReportFault($"{h.GetType().Name}.{hook} in state {info.Name} on {Object.Name} failed", ex);
         }
 
         // A handler that rebinds or removes the player ends this update.
         return version == _version && !Removed;
+    }
+
+    private void ReportFault(string what, Exception error)
+    {
+        if (_system is not null)
+        {
+            _system.Faults.Report(FaultSource.StateGraph, what, error);
+        }
+        else
+        {
+            FaultChannel.ReportToCurrent(FaultSource.StateGraph, what, error);
+        }
     }
 
     private long RequestFrame() => (_system ?? HostRuntime.Current?.GraphPlayers)?.RequestFrame ?? 0;

@@ -18,7 +18,13 @@ internal sealed class TweenRunner
     private readonly Dictionary<object, int> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Tween> _deadScratch = new();
 
-    public TweenRunner(FrameClock clock) => _clock = clock;
+    private readonly FaultChannel _faults;
+
+    public TweenRunner(FrameClock clock, FaultChannel faults)
+    {
+        _clock = clock;
+        _faults = faults;
+    }
 
     /// <summary>Free-standing tweens still held (ended ones leave in the next Motion phase).</summary>
     public int Count => _active.Count;
@@ -80,7 +86,7 @@ internal sealed class TweenRunner
             }
             catch (Exception ex)
             {
-                HostLog.Error($"{t.Describe()} failed and was cancelled: {ex}");
+                _faults.Report(FaultSource.Tween, $"{t.Describe()} failed and was cancelled", ex);
                 t.CancelQuietly();
             }
 

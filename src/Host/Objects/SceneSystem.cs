@@ -17,6 +17,7 @@ internal sealed class SceneSystem
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoad> _pending = new();
     private readonly List<SceneComponent> _all = new();
+    private readonly FaultChannel _faults;
     private readonly List<SceneComponent> _frame = new();
     private readonly List<SceneComponent> _late = new();
     private readonly List<Graphics.Painter> _painters = new();
@@ -27,9 +28,10 @@ internal sealed class SceneSystem
     private long _order;
     private bool _componentsRemoved;
 
-    public SceneSystem(FrameClock clock, TaskRunner tasks, HostOptions options)
+    public SceneSystem(FrameClock clock, TaskRunner tasks, HostOptions options, FaultChannel faults)
     {
         _clock = clock;
+        _faults = faults;
         _options = options;
         Tasks = tasks;
         Persistent = new Scene("Persistent", -1, persistent: true);
@@ -522,7 +524,7 @@ internal sealed class SceneSystem
         }
         catch (Exception ex)
         {
-            HostLog.Error($"Scene {scene.Name} failed to build: {ex}");
+            _faults.Report(FaultSource.SceneBuild, $"Scene {scene.Name} failed to build", ex);
         }
         finally
         {

@@ -779,7 +779,7 @@ public sealed class RigPlayer : UiGraphic
         }
         catch (Exception ex)
         {
-            HostLog.Error($"Rig {DefName}: a {kind} handler of {run} failed: {ex}");
+            FaultChannel.ReportToCurrent(FaultSource.Rig, $"Rig {DefName}: a {kind} handler of {run} failed", ex);
         }
     }
 }

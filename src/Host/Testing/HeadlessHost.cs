@@ -12,24 +12,18 @@ namespace Host.Testing;
 /// Drives a runtime frame by frame on the headless platform: fixed steps, a fake clock, injected input and
 /// window state, captured logs and the last frame's draw list.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IFrameDriver, IDisposable
 {
-    private readonly List<(LogLevel Level, string Text)> _logs = new();
-    private readonly object _logGate = new();
-    private readonly List<(FrameTask Task, Exception Error)> _faults = new();
+    private readonly LogCapture _logs = new();
     private readonly string? _tempFolder;
-    private readonly bool _echoBefore;
 
     private HeadlessHost(HostOptions options, string? tempFolder)
     {
         _tempFolder = tempFolder;
-        _echoBefore = HostLog.EchoToStandardError;
-        HostLog.EchoToStandardError = false;
-        HostLog.Written += OnLog;
         Options = options;
         Platform = new HeadlessPlatform(options);
         Runtime = new HostRuntime(Platform, options);
-        Runtime.TaskFaulted += (t, e) => _faults.Add((t, e));
+        Faults = new FaultWatch(Runtime);
     }
 
     public HostRuntime Runtime { get; }
@@ -38,19 +32,33 @@ public sealed class HeadlessHost : IDisposable
 
     public HostOptions Options { get; }
 
-    /// <summary>Rethrow a task's fault at the end of the step it happened in.</summary>
-    public bool ThrowOnTaskFault { get; set; } = true;
+    /// <summary>
+    /// The frame faults seen so far. A step in which one happened throws at its end, unless the test expects
+    /// faults from that source (<see cref="ExpectFaults"/>).
+    /// </summary>
+    public FaultWatch Faults { get; }
 
-    public IReadOnlyList<(LogLevel Level, string Text)> Logs
+    /// <summary>Rethrow a task's fault at the end of the step it happened in (the same as not expecting task faults).</summary>
+    public bool ThrowOnTaskFault
     {
-        get
+        get => !Faults.IsExpected(FaultSource.Task);
+        set
         {
-            lock (_logGate)
+            if (value)
             {
-                return _logs.ToArray();
+                Faults.Unexpect(FaultSource.Task);
+            }
+            else
+            {
+                Faults.Expect(FaultSource.Task);
             }
         }
     }
+
+    /// <summary>The host log lines written while this host lives.</summary>
+    public LogCapture LogCapture => _logs;
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Logs => _logs.Lines;
 
     public DrawList LastFrame => Platform.Recorder.LastFrame;
 
@@ -103,12 +111,23 @@ public sealed class HeadlessHost : IDisposable
         return null;
     }
 
+    /// <summary>Says the test expects faults from these sources: they are kept in <see cref="Faults"/> and no step fails for them.</summary>
+    public void ExpectFaults(params FaultSource[] sources)
+    {
+        foreach (FaultSource source in sources)
+        {
+            Faults.Expect(source);
+        }
+    }
+
+    void IFrameDriver.Step() => Step();
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
             Runtime.RunFrame();
-            ThrowFaults();
+            Faults.ThrowIfAny();
         }
     }
 
@@ -214,14 +233,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Asks the window to close; the next frame shuts the runtime down.</summary>
     public void Close() => Platform.CloseRequested = true;
 
-    public bool HasLog(LogLevel level, string contains) =>
-        Logs.Any(l => l.Level == level && l.Text.Contains(contains, StringComparison.Ordinal));
+    public bool HasLog(LogLevel level, string contains) => _logs.Has(level, contains);
 
     public void Dispose()
     {
         Runtime.Dispose();
-        HostLog.Written -= OnLog;
-        HostLog.EchoToStandardError = _echoBefore;
+        Faults.Dispose();
+        _logs.Dispose();
         if (_tempFolder is not null)
         {
             try
@@ -238,27 +256,4 @@ public sealed class HeadlessHost : IDisposable
     }
 
     private long FrameBudget(double seconds) => (long)Math.Ceiling(Math.Max(0, seconds) / Platform.FixedDelta) + 1;
-
-    private void ThrowFaults()
-    {
-        if (_faults.Count == 0)
-        {
-            return;
-        }
-
-        (FrameTask task, Exception error) = _faults[0];
-        _faults.Clear();
-        if (ThrowOnTaskFault)
-        {
-            throw new InvalidOperationException($"{task} failed", error);
-        }
-    }
-
-    private void OnLog(LogLevel level, string text)
-    {
-        lock (_logGate)
-        {
-            _logs.Add((level, text));
-        }
-    }
 }

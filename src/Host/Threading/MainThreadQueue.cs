@@ -10,9 +10,14 @@ public sealed class MainThreadQueue
     private List<Action> _queue = new();
     private List<Action> _spare = new();
     private readonly List<MainThreadHandOff> _expected = new();
+    private readonly FaultChannel _faults;
     private int _mainThreadId;
 
-    internal MainThreadQueue() => _mainThreadId = Environment.CurrentManagedThreadId;
+    internal MainThreadQueue(FaultChannel faults)
+    {
+        _faults = faults;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+    }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
@@ -131,7 +136,7 @@ public sealed class MainThreadQueue
             }
             catch (Exception ex)
             {
-                HostLog.Error($"Main-thread action failed: {ex}");
+                _faults.Report(FaultSource.MainThreadAction, "Main-thread action failed", ex);
             }
         }
 

@@ -12,11 +12,16 @@ public sealed class TaskRunner
     private const double Epsilon = 1e-9;
 
     private readonly FrameClock _clock;
+    private readonly FaultChannel _faults;
     private readonly List<FrameTask> _tasks = new();
     private long _sequence;
     private bool _inFrameEnd;
 
-    internal TaskRunner(FrameClock clock) => _clock = clock;
+    internal TaskRunner(FrameClock clock, FaultChannel faults)
+    {
+        _clock = clock;
+        _faults = faults;
+    }
 
     /// <summary>Raised when a step throws; the task has already ended.</summary>
     public event Action<FrameTask, Exception>? Faulted;
@@ -164,7 +169,7 @@ public sealed class TaskRunner
             if (task.Fault is { } fault)
             {
                 string owner = task.Owner is { } o ? o.Object.Name : "runtime";
-                HostLog.Error($"Task {task.Name ?? "(unnamed)"} on {owner} failed: {fault}");
+                _faults.Report(FaultSource.Task, $"Task {task.Name ?? "(unnamed)"} on {owner} failed", fault);
                 Faulted?.Invoke(task, fault);
             }
 

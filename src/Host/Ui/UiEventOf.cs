@@ -23,7 +23,7 @@ public sealed class UiEvent<T>
             }
             catch (Exception ex)
             {
-                HostLog.Error($"UI event listener failed: {ex}");
+                FaultChannel.ReportToCurrent(FaultSource.UiListener, "UI event listener failed", ex);
             }
         }
     }

@@ -296,7 +296,7 @@ public sealed class UiSystem
                     }
                     catch (Exception ex)
                     {
-                        HostLog.Error($"Drawing {o.Name} failed: {ex}");
+                        _runtime.Faults.Report(FaultSource.UiPaint, $"Drawing {o.Name} failed", ex);
                     }
                 }
             }

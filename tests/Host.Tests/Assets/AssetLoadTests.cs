@@ -1,4 +1,5 @@
 using Host.Assets;
+using Host.Testing;
 using Host.Timing;
 
 namespace Host.Tests.Assets;

@@ -1,4 +1,5 @@
 using Host.Assets;
+using Host.Testing;
 
 namespace Host.Tests.Assets;
 

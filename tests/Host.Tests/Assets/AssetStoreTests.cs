@@ -1,5 +1,6 @@
 using Host.Assets;
 using Host.Graphics;
+using Host.Testing;
 
 namespace Host.Tests.Assets;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Host.Assets;
 using Host.Audio;
+using Host.Testing;
 using Host.Tests.Assets;
 
 namespace Host.Tests.Audio;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Host.Device;
+using Host.Testing;
 using Host.Tests.Storage;
 
 namespace Host.Tests.Device;

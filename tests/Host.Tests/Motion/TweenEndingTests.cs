@@ -148,6 +148,7 @@ public sealed class TweenEndingTests
     public void A_failing_setter_is_logged_and_ends_only_its_own_tween()
     {
         using HeadlessHost host = Start();
+        host.ExpectFaults(FaultSource.Tween);
         float x = 0;
         Tween broken = Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1, 1);
         Tween fine = Tweens.To(() => x, v => x = v, 1, 1);
@@ -158,5 +159,6 @@ public sealed class TweenEndingTests
         Assert.True(fine.IsRunning);
         Assert.True(x > 0);
         Assert.True(host.HasLog(LogLevel.Error, "setter broke"));
+        Assert.Equal(FaultSource.Tween, Assert.Single(host.Faults.All).Source);
     }
 }

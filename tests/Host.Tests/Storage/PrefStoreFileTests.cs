@@ -1,5 +1,6 @@
 using System.Text;
 using Host.Storage;
+using Host.Testing;
 
 namespace Host.Tests.Storage;
 

@@ -49,6 +49,7 @@ public sealed class MainThreadTests
     public void An_action_posted_during_the_drain_waits_for_the_next_frame_and_a_throwing_one_does_not_stop_the_rest()
     {
         using HeadlessHost host = HeadlessHost.Start();
+        host.ExpectFaults(FaultSource.MainThreadAction);
         var log = new List<string>();
         MainThread.Post(() =>
         {
@@ -61,6 +62,7 @@ public sealed class MainThreadTests
         host.Step();
         Assert.Equal(new[] { "first", "after the throw" }, log);
         Assert.True(host.HasLog(LogLevel.Error, "bad action"));
+        Assert.Equal("bad action", Assert.Single(host.Faults.All).Error.Message);
 
         host.Step();
         Assert.Equal("posted during drain", log[^1]);

@@ -178,7 +178,7 @@ public sealed class WaitTests
         var owner = Scenes.Create("o").Add<TaskHost>();
         owner.Run(Boom());
 
-        var ex = Assert.Throws<InvalidOperationException>(() => host.Step());
+        var ex = Assert.Throws<FrameFaultException>(() => host.Step());
         Assert.IsType<FormatException>(ex.InnerException);
 
         static IEnumerator Boom()

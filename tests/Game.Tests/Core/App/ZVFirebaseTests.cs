@@ -15,6 +15,9 @@ public sealed class ZVFirebaseTests : IDisposable
     public ZVFirebaseTests()
     {
         host = AppState.StartHost();
+
+        // A check that does not resolve ends in the boot's exception, thrown on the main thread by design.
+        host.ExpectFaults(Host.FaultSource.MainThreadAction);
         ZVApp.InitializationProgressEvent += progress.Add;
     }
 
@@ -64,6 +67,7 @@ public sealed class ZVFirebaseTests : IDisposable
         Assert.NotEqual(mainThread, checkThread);
         Assert.Equal(new[] { ZVApp.START_PROGRESS, ZVApp.FIREBASE_DEPENDENCIES_CHECKED_PROGRESS }, progress);
         Assert.True(host.HasLog(HostLogLevel.Error, nameof(ZVFirebaseInitializationException)));
+        Assert.IsType<ZVFirebaseInitializationException>(Assert.Single(host.Faults.All).Error);
         Assert.False(ZVApp.IsInitializing);
         Assert.False(ZVApp.IsInitialized);
         Assert.Equal(ZVApp.INITIALIZATION_FAILED_MESSAGE + error, ZVApp.InitializationError);
