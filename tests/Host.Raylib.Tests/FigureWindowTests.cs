@@ -2,6 +2,7 @@ using System.Numerics;
 using Host.Effects;
 using Host.Graphics;
 using Host.Objects;
+using Host.Raylib.Testing;
 using Host.Rigs;
 using Host.Ui;
 using Xunit;
@@ -10,27 +11,17 @@ namespace Host.Raylib.Tests;
 
 /// <summary>Figures and particles reach the window: a chef mid-cook, a stand, and a burst of sparks.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class FigureWindowTests : IDisposable
+public sealed class FigureWindowTests(WindowFixture window)
 {
     private static readonly Rgba Backdrop = new(40, 30, 60);
     private static readonly Rgba Spark = new(255, 220, 60);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("figure-window-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [WindowFact]
     public void Figures_and_particles_paint_inside_their_rects()
     {
-        string shot = Path.Combine(_folder, "figures.png");
-        HostOptions options = WindowSmokeTests.Options(540, 960);
-        options.PersistentDataPath = _folder;
-        options.InstallSyncContext = false;
-        options.ClearColor = Backdrop;
-        var platform = new RaylibPlatform();
-        using (var runtime = new HostRuntime(platform, options))
+        string shot = window.PathFor("figures.png");
+        using (WindowHost host = window.Open(540, 960, o => o.ClearColor = Backdrop))
         {
-            runtime.Start();
             SceneObject root = Scenes.Create("Canvas");
             root.Add<UiCanvas>();
             root.Add<UiScaler>();
@@ -65,13 +56,13 @@ public sealed class FigureWindowTests : IDisposable
             stand.CycleDone += _ => standUp = true;
             for (int i = 0; i < 20 || (!standUp && i < 600); i++)
             {
-                runtime.RunFrame();
+                host.Step();
             }
 
             Assert.True(standUp, "the stand never finished popping up");
 
-            platform.Renderer.RequestScreenshot(shot);
-            runtime.RunFrame();
+            host.Platform.Renderer.RequestScreenshot(shot);
+            host.Step();
             Assert.True(sparks.IsActive);
         }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Host.Graphics;
 using Host.Objects;
+using Host.Raylib.Testing;
 using Host.Ui;
 using Xunit;
 
@@ -9,23 +10,14 @@ namespace Host.Raylib.Tests;
 
 /// <summary>A real mouse press, held as a hand holds it, reaches a button through the window's input.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class PointerWindowTests : IDisposable
+public sealed class PointerWindowTests(WindowFixture window)
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("pointer-window-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [WindowFact(NeedsXdotool = true)]
     public void A_held_mouse_press_clicks_the_button_under_it()
     {
-        HostOptions options = WindowSmokeTests.Options(360, 640);
-        options.AppName = "Pointer probe " + Guid.NewGuid().ToString("N")[..8];
-        options.PersistentDataPath = _folder;
-        options.InstallSyncContext = false;
+        string title = "Pointer probe " + Guid.NewGuid().ToString("N")[..8];
         int clicks = 0;
-        var platform = new RaylibPlatform();
-        using var runtime = new HostRuntime(platform, options);
-        runtime.Start();
+        using WindowHost host = window.Open(360, 640, o => o.AppName = title);
 
         SceneObject root = Scenes.Create("Canvas");
         root.Add<UiCanvas>();
@@ -34,18 +26,18 @@ public sealed class PointerWindowTests : IDisposable
         buttonObject.Add<UiImage>().Color = new Rgba(240, 150, 60);
         buttonObject.Get<UiRect>()!.SizeDelta = new Vector2(300, 300);
         buttonObject.Add<UiButton>().Clicked.Add(() => clicks++);
-        runtime.RunFrame();
+        host.Step();
 
         // The window's centre, in window pixels from its top-left: where the button is.
         using Process hand = Xdotool.Start(
-            "search", "--sync", "--name", options.AppName,
+            "search", "--sync", "--name", title,
             "mousemove", "--window", "%1", "180", "320",
             "mousedown", "1", "sleep", "0.06", "mouseup", "1");
 
         var watch = Stopwatch.StartNew();
         while (clicks == 0 && watch.Elapsed < TimeSpan.FromSeconds(10))
         {
-            runtime.RunFrame();
+            host.Step();
         }
 
         hand.WaitForExit(5000);

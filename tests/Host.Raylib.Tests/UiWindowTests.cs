@@ -2,6 +2,7 @@ using System.Numerics;
 using Host.Assets;
 using Host.Graphics;
 using Host.Objects;
+using Host.Raylib.Testing;
 using Host.Text;
 using Host.Ui;
 using Xunit;
@@ -10,7 +11,7 @@ namespace Host.Raylib.Tests;
 
 /// <summary>The UI toolkit end to end in the window: a panel, text, a radial fill and a clipped scrolling list.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class UiWindowTests : IDisposable
+public sealed class UiWindowTests(WindowFixture window)
 {
     private static readonly Rgba Backdrop = new(40, 30, 60);
     private static readonly Rgba Card = new(250, 240, 220);
@@ -19,22 +20,12 @@ public sealed class UiWindowTests : IDisposable
     private static readonly Rgba RowA = new(200, 80, 60);
     private static readonly Rgba RowB = new(60, 140, 90);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("ui-window-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [WindowFact]
     public void A_canvas_of_widgets_is_drawn_where_the_layout_puts_it()
     {
-        string shot = Path.Combine(_folder, "ui.png");
-        HostOptions options = WindowSmokeTests.Options(540, 960);
-        options.PersistentDataPath = _folder;
-        options.InstallSyncContext = false;
-        options.ClearColor = Backdrop;
-        var platform = new RaylibPlatform();
-        using (var runtime = new HostRuntime(platform, options))
+        string shot = window.PathFor("ui.png");
+        using (WindowHost host = window.Open(540, 960, o => o.ClearColor = Backdrop))
         {
-            runtime.Start();
             SceneObject root = Scenes.Create("Canvas");
             root.Add<UiCanvas>();
             root.Add<UiScaler>();
@@ -82,10 +73,10 @@ public sealed class UiWindowTests : IDisposable
             UiScrollView scroll = viewport.Object.Add<UiScrollView>();
             scroll.Content = contentRect;
 
-            runtime.RunFrame();
-            runtime.RunFrame();
-            platform.Renderer.RequestScreenshot(shot);
-            runtime.RunFrame();
+            host.Step();
+            host.Step();
+            host.Platform.Renderer.RequestScreenshot(shot);
+            host.Step();
         }
 
         using PngPixels png = PngPixels.Load(shot);
