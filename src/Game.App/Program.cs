@@ -2,9 +2,7 @@ using System.Runtime.InteropServices;
 using Game.Core.App;
 using Game.Core.Logging;
 using Game.Presentation.Boot;
-using Game.Presentation.Rating;
 using Game.Presentation.Ui;
-using Game.Simulation.Boot;
 using Host;
 using Host.Headless;
 using Host.Objects;
@@ -18,10 +16,10 @@ namespace Game.App;
 public static class Program
 {
     /// <summary>Build index 0: the scene that boots the library.</summary>
-    public const string FirstScene = "BootScene";
+    public const string FirstScene = GameScenes.FirstScene;
 
     /// <summary>Build index 1: the game's first scene, loaded when the boot ends.</summary>
-    public const string IgniterScene = GameInitilization.FirstGameScene;
+    public const string IgniterScene = GameScenes.IgniterScene;
 
     public static int Main(string[] args)
     {
@@ -89,16 +87,7 @@ public static class Program
     };
 
     /// <summary>The game's scenes, in build order.</summary>
-    public static void RegisterScenes(SceneCatalog catalog)
-    {
-        catalog.Add(FirstScene, build =>
-        {
-            build.Create("TitleScreen").Add<TitleScreen>().ShowBootProgress = true;
-            build.Create("GameInitilization").Add<GameInitilization>();
-        });
-        catalog.Add(IgniterScene, build => build.Create("TitleScreen").Add<TitleScreen>());
-        RatingPromptScene.Register(catalog);
-    }
+    public static void RegisterScenes(SceneCatalog catalog) => GameScenes.Register(catalog);
 
     private static int Run(AppArguments args, HostOptions options)
     {

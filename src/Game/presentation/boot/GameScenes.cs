@@ -1,0 +1,26 @@
+using Game.Presentation.Rating;
+using Game.Simulation.Boot;
+using Host.Objects;
+
+namespace Game.Presentation.Boot;
+
+/// <summary>The game's scenes in build order, as the executable registers them (and the tests, so they build the same).</summary>
+public static class GameScenes
+{
+    /// <summary>Build index 0: the scene that boots the library.</summary>
+    public const string FirstScene = "BootScene";
+
+    /// <summary>Build index 1: the game's first scene, loaded when the boot ends.</summary>
+    public const string IgniterScene = GameInitilization.FirstGameScene;
+
+    public static void Register(SceneCatalog catalog)
+    {
+        catalog.Add(FirstScene, build =>
+        {
+            build.Create("TitleScreen").Add<TitleScreen>().ShowBootProgress = true;
+            build.Create("GameInitilization").Add<GameInitilization>();
+        });
+        catalog.Add(IgniterScene, build => build.Create("TitleScreen").Add<TitleScreen>());
+        RatingPromptScene.Register(catalog);
+    }
+}
