@@ -333,7 +333,8 @@ public sealed partial class HostRuntime : IDisposable
         if (paused != _paused)
         {
             _paused = paused;
-            Objects.ForEachLive(c => c.InvokeAppPause(paused));
+            // Static callbacks: a lambda capturing the flag would allocate on every frame, not only on a change.
+            Objects.ForEachLive(paused ? static c => c.InvokeAppPause(true) : static c => c.InvokeAppPause(false));
             if (paused)
             {
                 SaveOnLeave();

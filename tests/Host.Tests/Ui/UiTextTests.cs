@@ -32,7 +32,7 @@ public sealed class UiTextTests
 
         host.Step();
 
-        DrawCommand[] glyphs = host.LastFrame.Commands.Where(c => c.Kind == DrawKind.Glyph).ToArray();
+        DrawCommand[] glyphs = host.LastFrame.GlyphCommands().ToArray();
         Assert.Equal(new[] { 'A', 'W' }, glyphs.Select(g => (char)g.Codepoint));
         Assert.Equal(340, glyphs[0].Rect.X, 2); // the rect's left edge: (1080 - 400) / 2
         Assert.Equal(340 + 37, glyphs[1].Rect.X, 2); // 'A' advances 37 px at 64 px
@@ -49,11 +49,11 @@ public sealed class UiTextTests
 
         host.Step();
 
-        DrawCommand s = host.LastFrame.Commands.First(c => c.Kind == DrawKind.Glyph && c.Codepoint == 's');
+        DrawCommand s = host.LastFrame.GlyphCommands().First(c => c.Codepoint == 's');
         Assert.Equal(new Rgba(255, 0, 0, 128), s.Color);
         Vector2 onShop = new(s.Rect.X + 5, s.Rect.Y + 30);
         Assert.Equal("shop", label.FindLinkAt(onShop));
-        DrawCommand g = host.LastFrame.Commands.First(c => c.Kind == DrawKind.Glyph && c.Codepoint == 'g');
+        DrawCommand g = host.LastFrame.GlyphCommands().First(c => c.Codepoint == 'g');
         Assert.Null(label.FindLinkAt(new Vector2(g.Rect.X + 5, g.Rect.Y + 30)));
     }
 
