@@ -146,7 +146,7 @@ public static class RichTextParser
         color = default;
         if (value.StartsWith("#"))
         {
-            return Rgba.TryParseHex(value.ToString(), out color);
+            return Rgba.TryParseHex(value, out color);
         }
 
         return Names.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(value, out color);
