@@ -70,6 +70,7 @@ public sealed class TextLayout
     private RectF _bounds;
     private bool _overflows;
     private int _version;
+    private int _parses;
 
     public TextLayout(FontAsset font) => _font = font ?? throw new ArgumentNullException(nameof(font));
 
@@ -292,6 +293,9 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>How many times the text was split into runs (tests check that an unchanged text is not read again).</summary>
+    internal int ParseCount => _parses;
+
     private float WrapWidth => _wrap && _width > 0 ? _width : float.PositiveInfinity;
 
     // The size <size=N> values are relative to when shrinking, and the size preferred sizes are measured at.
@@ -349,6 +353,7 @@ public sealed class TextLayout
             return;
         }
 
+        _parses++;
         if (_rich)
         {
             RichTextParser.Parse(_text, _pieces, _runStyles);
