@@ -7,11 +7,19 @@ using Host.Ui;
 
 namespace Host.Benchmarks;
 
-/// <summary>The cost of one frame of a busy screen: a scrolling list of cards, each with an image and two texts, laid out and drawn.</summary>
+/// <summary>
+/// The cost of one frame of a busy screen: a scrolling list of cards, each with an image and two texts, laid out
+/// and drawn; still, and with every card's counter changing every frame.
+/// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
 {
+    private const int CounterValues = 64;
+
+    private readonly List<UiText> _counters = new();
+    private string[] _values = [];
     private HeadlessHost _host = null!;
+    private int _frame;
 
     [Params(100)]
     public int Cards { get; set; }
@@ -38,7 +46,18 @@ public class UiFrameBenchmarks
                 UiText text = label.Add<UiText>();
                 text.Text = t == 0 ? "Pizza Margherita" : "<color=#C03E32>x10</color> 1.25k/s";
                 label.Get<UiRect>()!.SizeDelta = new Vector2(800, 60);
+                if (t == 1)
+                {
+                    _counters.Add(text);
+                }
             }
+        }
+
+        // The strings are made here so that the frames measure the UI, not the formatting.
+        _values = new string[CounterValues];
+        for (int v = 0; v < CounterValues; v++)
+        {
+            _values[v] = $"<color=#C03E32>x{v + 1}</color> {1.25 + (v * 0.01):0.00}k/s";
         }
 
         _host.Step(2);
@@ -49,4 +68,16 @@ public class UiFrameBenchmarks
 
     [Benchmark]
     public void OneFrame() => _host.Step();
+
+    [Benchmark]
+    public void OneFrameWithChangingCounters()
+    {
+        _frame++;
+        for (int i = 0; i < _counters.Count; i++)
+        {
+            _counters[i].Text = _values[(_frame + i) % CounterValues];
+        }
+
+        _host.Step();
+    }
 }

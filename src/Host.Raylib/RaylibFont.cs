@@ -96,6 +96,10 @@ internal sealed class RaylibFont : IDisposable
         }
     }
 
+    /// <summary>Draws one codepoint whose box of height <paramref name="size"/> has its top-left corner at <paramref name="topLeft"/> (raylib space).</summary>
+    public void DrawCodepoint(int codepoint, Vector2 topLeft, float size, Color color) =>
+        RL.DrawTextCodepoint(_font, codepoint, topLeft, size, color);
+
     public void Dispose()
     {
         if (_owned && _font.Texture.Id != 0)

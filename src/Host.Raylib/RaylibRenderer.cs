@@ -96,7 +96,7 @@ public sealed class RaylibRenderer : IRenderer, IRenderCapture, IDisposable
         IReadOnlyList<DrawCommand> commands = frame.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
-            Draw(commands[i]);
+            Draw(commands[i], frame);
         }
 
         EndSurface();
@@ -133,7 +133,7 @@ public sealed class RaylibRenderer : IRenderer, IRenderCapture, IDisposable
         {
             if (_inTarget || _skippingTarget || c.Kind == DrawKind.TargetBegin)
             {
-                Draw(c);
+                Draw(c, list);
             }
         }
 
@@ -348,7 +348,7 @@ public sealed class RaylibRenderer : IRenderer, IRenderCapture, IDisposable
 
     // ---- commands ----
 
-    private void Draw(in DrawCommand c)
+    private void Draw(in DrawCommand c, DrawList list)
     {
         if (_skippingTarget && c.Kind != DrawKind.TargetEnd)
         {
@@ -426,6 +426,9 @@ public sealed class RaylibRenderer : IRenderer, IRenderCapture, IDisposable
                 break;
             case DrawKind.Glyph:
                 DrawGlyph(c, area, color);
+                break;
+            case DrawKind.GlyphRun:
+                DrawGlyphRun(c, list.RunGlyphs(c), area);
                 break;
             case DrawKind.Clip:
                 _clip = c.HasClip ? c.Rect : null;
@@ -551,6 +554,35 @@ public sealed class RaylibRenderer : IRenderer, IRenderCapture, IDisposable
 
         Rectangle box = ToWindow(new RectF(c.Rect.X, c.Rect.Y, 0, c.FontSize), area);
         font.Draw(text, new Vector2(box.X, box.Y), c.FontSize, color);
+    }
+
+    /// <summary>A laid-out text: both faces found once for the run, then every glyph drawn straight from its codepoint.</summary>
+    private void DrawGlyphRun(in DrawCommand run, ReadOnlySpan<RunGlyph> glyphs, IntRect area)
+    {
+        if (run.FontSize <= 0)
+        {
+            return;
+        }
+
+        RaylibFont? regular = FontFor(run.FontKey);
+        RaylibFont? bold = null;
+        foreach (RunGlyph g in glyphs)
+        {
+            if (g.Size <= 0 || g.Codepoint <= 0 || g.Codepoint > 0x10FFFF || g.Codepoint is >= 0xD800 and <= 0xDFFF)
+            {
+                continue;
+            }
+
+            RaylibFont? font = g.Bold ? (bold ??= FontFor(run.BoldFontKey)) : regular;
+            if (font is null)
+            {
+                continue;
+            }
+
+            float size = g.Size * run.FontSize;
+            Rectangle box = ToWindow(new RectF(run.P0.X + (g.X * run.FontSize), run.P0.Y + (g.Y * run.FontSize), 0, size), area);
+            font.DrawCodepoint(g.Codepoint, new Vector2(box.X, box.Y), size, new Color(g.Color.R, g.Color.G, g.Color.B, g.Color.A));
+        }
     }
 
     /// <summary>The atlas for a font key ("Fonts/Default" is data/Fonts/Default.ttf), baked on first use; the regular font when it cannot be.</summary>

@@ -14,8 +14,5 @@ public sealed partial class HostRuntime
         Assets.RegisterType<SpriteAtlas>("SpriteAtlas");
         Assets.RegisterType<ShapeSprite>("ShapeSprite");
         Assets.RegisterLoader(".png", Graphics.LoadPngSprite);
-
-        // Added before the UI's Render hook (CreateGraphics runs before CreateUi), so the world is drawn under the canvases.
-        AddHook(HostPhase.Render, Graphics.RunRenderPhase);
     }
 }

@@ -12,7 +12,6 @@ public sealed partial class HostRuntime
         Ui = new UiSystem(this);
         AddHook(HostPhase.UiInput, Ui.RunInputPhase);
         AddHook(HostPhase.Layout, Ui.RunLayoutPhase);
-        AddHook(HostPhase.Render, Ui.RunRenderPhase);
         Graphics.AddLayerPainter((list, include) => Ui.Render(list, include));
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class HostRuntime : IDisposable
     private readonly Dictionary<HostPhase, List<Action<FrameClock>>> _hooks = new();
     private readonly DrawList _drawList = new();
     private readonly List<Painter> _painterScratch = new();
+    private Action<FrameClock>[]? _renderPasses;
     private SynchronizationContext? _previousContext;
     private double _lastNow;
     private bool _started;
@@ -309,6 +310,9 @@ public sealed partial class HostRuntime : IDisposable
         return new IntRect(0, bottom, size.Width, size.Height - top - bottom);
     }
 
+    /// <summary>What the Render phase draws over the painters, back to front: the world (camera targets and world renderers), then the UI's canvases.</summary>
+    private Action<FrameClock>[] RenderPasses => _renderPasses ??= [Graphics.RunRenderPhase, Ui.RunRenderPhase];
+
     internal void AddHook(HostPhase phase, Action<FrameClock> hook)
     {
         if (!_hooks.TryGetValue(phase, out List<Action<FrameClock>>? list))
@@ -346,7 +350,8 @@ public sealed partial class HostRuntime : IDisposable
         if (paused != _paused)
         {
             _paused = paused;
-            Objects.ForEachLive(c => c.InvokeAppPause(paused));
+            // Static callbacks: a lambda capturing the flag would allocate on every frame, not only on a change.
+            Objects.ForEachLive(paused ? static c => c.InvokeAppPause(true) : static c => c.InvokeAppPause(false));
             if (paused)
             {
                 SaveOnLeave();
@@ -378,6 +383,11 @@ public sealed partial class HostRuntime : IDisposable
             {
                 Faults.Report(FaultSource.Painter, $"Painting {p.Object.Name} failed", ex);
             }
+        }
+
+        foreach (Action<FrameClock> pass in RenderPasses)
+        {
+            pass(Clock);
         }
 
         RunHooks(HostPhase.Render);

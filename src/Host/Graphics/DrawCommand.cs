@@ -48,13 +48,21 @@ public readonly record struct DrawCommand(DrawKind Kind, RectF Rect, Rgba Color)
     /// <summary>Text to draw (Text).</summary>
     public string? Text { get; init; }
 
-    /// <summary>Font size in pixels (Text, Glyph).</summary>
+    /// <summary>Font size in pixels (Text, Glyph); the run's scale (GlyphRun).</summary>
     public float FontSize { get; init; }
 
     public bool Bold { get; init; }
 
-    /// <summary>The font's asset path, e.g. "Fonts/Default" (Glyph).</summary>
+    /// <summary>The font's asset path, e.g. "Fonts/Default" (Glyph, GlyphRun).</summary>
     public string? FontKey { get; init; }
+
+    /// <summary>The bold face's asset path, for the run's bold glyphs (GlyphRun).</summary>
+    public string? BoldFontKey { get; init; }
+
+    /// <summary>Where the run's glyphs start in its list, and how many there are (GlyphRun; see <see cref="DrawList.RunGlyphs"/>).</summary>
+    public int GlyphStart { get; init; }
+
+    public int GlyphCount { get; init; }
 
     public int Codepoint { get; init; }
 }

@@ -44,4 +44,10 @@ public enum DrawKind
 
     /// <summary>Goes back to drawing on the screen.</summary>
     TargetEnd,
+
+    /// <summary>
+    /// Many glyphs at once (a laid-out text): <see cref="DrawCommand.GlyphCount"/> glyphs of the list from <see cref="DrawCommand.GlyphStart"/>,
+    /// placed from <see cref="DrawCommand.P0"/> and scaled by <see cref="DrawCommand.FontSize"/>; <see cref="DrawList.Expand"/> gives each one's place.
+    /// </summary>
+    GlyphRun,
 }

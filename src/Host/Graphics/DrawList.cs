@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Host.Graphics;
@@ -11,6 +12,7 @@ public sealed class DrawList
 {
     private readonly List<DrawCommand> _commands = new();
     private readonly List<RectF> _clips = new();
+    private readonly List<RunGlyph> _runGlyphs = new();
 
     public IReadOnlyList<DrawCommand> Commands => _commands;
 
@@ -20,6 +22,7 @@ public sealed class DrawList
     {
         _commands.Clear();
         _clips.Clear();
+        _runGlyphs.Clear();
     }
 
     /// <summary>The clip in force (the intersection of every pushed clip), or null.</summary>
@@ -44,6 +47,7 @@ public sealed class DrawList
         Clip(CurrentClip);
     }
 
+    /// <summary>Adds a command as it is. A glyph run names glyphs of the list that made it: copy those with <see cref="GlyphRun"/>.</summary>
     public void Add(in DrawCommand command) => _commands.Add(command);
 
     public void ClearScreen(Rgba color) => _commands.Add(new DrawCommand(DrawKind.Clear, default, color));
@@ -84,6 +88,68 @@ public sealed class DrawList
     public void Glyph(string fontKey, int codepoint, float x, float y, float size, Rgba color) =>
         _commands.Add(new DrawCommand(DrawKind.Glyph, new RectF(x, y, 0, size), color) { FontKey = fontKey, Codepoint = codepoint, FontSize = size });
 
+    /// <summary>
+    /// A run of glyphs drawn as one command: each glyph's line box starts at <paramref name="origin"/> + its place ×
+    /// <paramref name="scale"/> and is its size × <paramref name="scale"/> tall. The glyphs are copied into the list.
+    /// </summary>
+    public void GlyphRun(string fontKey, string boldFontKey, ReadOnlySpan<RunGlyph> glyphs, Vector2 origin, float scale)
+    {
+        if (glyphs.IsEmpty)
+        {
+            return;
+        }
+
+        int start = _runGlyphs.Count;
+        _runGlyphs.AddRange(glyphs);
+        _commands.Add(new DrawCommand(DrawKind.GlyphRun, default, Rgba.White)
+        {
+            FontKey = fontKey,
+            BoldFontKey = boldFontKey,
+            P0 = origin,
+            FontSize = scale,
+            GlyphStart = start,
+            GlyphCount = glyphs.Length,
+        });
+    }
+
+    /// <summary>The glyphs of a glyph-run command of this list.</summary>
+    public ReadOnlySpan<RunGlyph> RunGlyphs(in DrawCommand run) =>
+        run.Kind == DrawKind.GlyphRun ? CollectionsMarshal.AsSpan(_runGlyphs).Slice(run.GlyphStart, run.GlyphCount) : default;
+
+    /// <summary>
+    /// Every glyph drawn, single glyphs and those of runs alike, as the one-glyph command that would draw it on screen.
+    /// </summary>
+    public IEnumerable<DrawCommand> GlyphCommands()
+    {
+        for (int i = 0; i < _commands.Count; i++)
+        {
+            DrawCommand c = _commands[i];
+            if (c.Kind == DrawKind.Glyph)
+            {
+                yield return c;
+            }
+            else if (c.Kind == DrawKind.GlyphRun)
+            {
+                for (int g = c.GlyphStart; g < c.GlyphStart + c.GlyphCount; g++)
+                {
+                    yield return Expand(c, _runGlyphs[g]);
+                }
+            }
+        }
+    }
+
+    /// <summary>One glyph of a run as a single-glyph command, placed on screen.</summary>
+    public static DrawCommand Expand(in DrawCommand run, in RunGlyph g)
+    {
+        float size = g.Size * run.FontSize;
+        return new DrawCommand(DrawKind.Glyph, new RectF(run.P0.X + (g.X * run.FontSize), run.P0.Y + (g.Y * run.FontSize), 0, size), g.Color)
+        {
+            FontKey = g.Bold ? run.BoldFontKey : run.FontKey,
+            Codepoint = g.Codepoint,
+            FontSize = size,
+        };
+    }
+
     /// <summary>Sets the clip rectangle; null clears it. Nested clips are intersected by the caller.</summary>
     public void Clip(RectF? rect) =>
         _commands.Add(new DrawCommand(DrawKind.Clip, rect ?? default, default) { HasClip = rect.HasValue });
@@ -98,14 +164,30 @@ public sealed class DrawList
     {
         _commands.Clear();
         _commands.AddRange(other._commands);
+        _runGlyphs.Clear();
+        _runGlyphs.AddRange(other._runGlyphs);
     }
 
     /// <summary>A readable dump, one command a line, for tests and bug reports.</summary>
     public string Dump()
     {
         var sb = new StringBuilder();
-        foreach (DrawCommand c in _commands)
+        foreach (DrawCommand command in _commands)
         {
+            if (command.Kind == DrawKind.GlyphRun)
+            {
+                // A run reads as the glyphs it draws.
+                for (int g = command.GlyphStart; g < command.GlyphStart + command.GlyphCount; g++)
+                {
+                    DrawCommand one = Expand(command, _runGlyphs[g]);
+                    sb.Append("Glyph '").Append(char.ConvertFromUtf32(one.Codepoint)).Append("' at ").Append(F(one.Rect.Min))
+                        .Append(" size ").Append(F(one.FontSize)).Append(' ').Append(one.Color).Append('\n');
+                }
+
+                continue;
+            }
+
+            DrawCommand c = command;
             sb.Append(c.Kind.ToString());
             switch (c.Kind)
             {

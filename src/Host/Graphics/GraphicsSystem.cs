@@ -173,7 +173,15 @@ public sealed class GraphicsSystem
                 float sx = size.Width / (float)screen.Width, sy = size.Height / (float)screen.Height;
                 foreach (DrawCommand c in _layers.Commands)
                 {
-                    _capture.Add(Scaled(c, sx, sy));
+                    DrawCommand scaled = Scaled(c, sx, sy);
+                    if (c.Kind == DrawKind.GlyphRun)
+                    {
+                        _capture.GlyphRun(scaled.FontKey!, scaled.BoldFontKey!, _layers.RunGlyphs(c), scaled.P0, scaled.FontSize);
+                    }
+                    else
+                    {
+                        _capture.Add(scaled);
+                    }
                 }
             }
         }

@@ -10,10 +10,13 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     public static readonly Rgba Clear = new(0, 0, 0, 0);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
-    public static bool TryParseHex(string text, out Rgba color)
+    public static bool TryParseHex(string text, out Rgba color) => TryParseHex(text.AsSpan(), out color);
+
+    /// <summary>Reads "#RRGGBB" or "#RRGGBBAA" (the '#' optional) without making a string.</summary>
+    public static bool TryParseHex(ReadOnlySpan<char> text, out Rgba color)
     {
         color = default;
-        ReadOnlySpan<char> s = text.AsSpan().Trim();
+        ReadOnlySpan<char> s = text.Trim();
         if (s.StartsWith("#"))
         {
             s = s[1..];

@@ -19,6 +19,8 @@ public sealed class HeadlessPlatform : IPlatform
     private float _wheel;
     private double _now;
     private double _fixedDelta;
+    private InputSnapshot? _lastInput;
+    private PlatformFrame? _lastFrame;
 
     public HeadlessPlatform(HostOptions options)
     {
@@ -103,15 +105,28 @@ public sealed class HeadlessPlatform : IPlatform
     public PlatformFrame Poll()
     {
         _now += _fixedDelta;
-        var input = new InputSnapshot
+        InputSnapshot input;
+        if (_pressed.Count == 0 && _touches.Count == 0 && _typed.Length == 0 && _wheel == 0
+            && _lastInput is { } last && last.MousePosition == MousePosition && last.MouseDown == MouseDown
+            && last.Touches.Count == 0 && last.Pressed.Count == 0 && last.TypedText.Length == 0 && last.Wheel == 0)
         {
-            MousePosition = MousePosition,
-            MouseDown = MouseDown,
-            Wheel = _wheel,
-            Touches = _touches.Values.ToArray(),
-            Pressed = _pressed.ToArray(),
-            TypedText = _typed,
-        };
+            // Nothing new: the idle snapshot is immutable, so a quiet frame reuses it instead of allocating.
+            input = last;
+        }
+        else
+        {
+            input = new InputSnapshot
+            {
+                MousePosition = MousePosition,
+                MouseDown = MouseDown,
+                Wheel = _wheel,
+                Touches = _touches.Values.ToArray(),
+                Pressed = _pressed.ToArray(),
+                TypedText = _typed,
+            };
+        }
+
+        _lastInput = input;
         _pressed.Clear();
         foreach (PointerSample p in input.Touches)
         {
@@ -123,7 +138,14 @@ public sealed class HeadlessPlatform : IPlatform
 
         _typed = "";
         _wheel = 0;
-        return new PlatformFrame(input, ScreenSize, Focused, Minimized, CloseRequested) { SafeArea = SafeArea };
+        if (_lastFrame is not { } frame || !ReferenceEquals(frame.Input, input) || frame.ScreenSize != ScreenSize
+            || frame.Focused != Focused || frame.Minimized != Minimized || frame.CloseRequested != CloseRequested || frame.SafeArea != SafeArea)
+        {
+            frame = new PlatformFrame(input, ScreenSize, Focused, Minimized, CloseRequested) { SafeArea = SafeArea };
+            _lastFrame = frame;
+        }
+
+        return frame;
     }
 
     public void EndFrame()

@@ -15,6 +15,13 @@ public sealed class SceneObject
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world matrices, kept until this object or an ancestor moves. A valid child always has a valid parent,
+    // so an invalid object's descendants are all invalid too.
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private bool _worldValid;
+    private bool _inverseValid;
+
     internal SceneObject(SceneSystem system, string name, Scene scene)
     {
         System = system;
@@ -223,9 +230,35 @@ public sealed class SceneObject
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorld => _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (!_worldValid)
+            {
+                _localToWorld = _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
+                _worldValid = true;
+                _inverseValid = false;
+            }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Matrix4x4 world = LocalToWorld;
+            if (!_inverseValid)
+            {
+                _worldToLocal = Matrix4x4.Invert(world, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
+                _inverseValid = true;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 WorldPosition
     {
@@ -375,6 +408,7 @@ public sealed class SceneObject
     /// <summary>Places a freshly made object, with no refresh and no world keeping.</summary>
     internal void InitParent(SceneObject? parent)
     {
+        InvalidateWorld();
         _parent = parent;
         if (parent is null)
         {
@@ -390,6 +424,7 @@ public sealed class SceneObject
 
     internal void Detach()
     {
+        InvalidateWorld();
         if (_parent is not null)
         {
             _parent._children.Remove(this);
@@ -440,5 +475,24 @@ public sealed class SceneObject
     private void SetWorldRotationRaw(Quaternion world) =>
         _localRotation = _parent is null ? world : Quaternion.Concatenate(world, Quaternion.Inverse(_parent.WorldRotation));
 
-    private void Changed() => TransformChanged?.Invoke(this);
+    private void Changed()
+    {
+        InvalidateWorld();
+        TransformChanged?.Invoke(this);
+    }
+
+    private void InvalidateWorld()
+    {
+        if (!_worldValid)
+        {
+            return;
+        }
+
+        _worldValid = false;
+        _inverseValid = false;
+        foreach (SceneObject child in _children)
+        {
+            child.InvalidateWorld();
+        }
+    }
 }

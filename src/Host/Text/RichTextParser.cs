@@ -63,31 +63,63 @@ public static class RichTextParser
             return;
         }
 
-        var state = new State(into);
+        var pieces = new List<TextPiece>();
+        var styles = new List<TextRun>();
+        Parse(text, pieces, styles);
+        var sb = new StringBuilder();
+        int p = 0;
+        for (int style = 0; style < styles.Count; style++)
+        {
+            sb.Clear();
+            for (; p < pieces.Count && pieces[p].Style == style; p++)
+            {
+                sb.Append(text, pieces[p].Start, pieces[p].Length);
+            }
+
+            into.Add(styles[style] with { Text = sb.ToString() });
+        }
+    }
+
+    /// <summary>
+    /// The runs of <paramref name="text"/> without making their strings: <paramref name="styles"/> gets one entry a run
+    /// (its <see cref="TextRun.Text"/> left empty) and <paramref name="pieces"/> the stretches of the source shown in
+    /// each, in order. Both lists are cleared first; with grown lists nothing is allocated (link ids aside).
+    /// </summary>
+    internal static void Parse(string text, List<TextPiece> pieces, List<TextRun> styles)
+    {
+        pieces.Clear();
+        styles.Clear();
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        State state = CachedState ??= new State();
+        state.Begin(pieces, styles);
         int i = 0;
         while (i < text.Length)
         {
             int open = text.IndexOf('<', i);
             if (open < 0)
             {
-                state.Literal.Append(text, i, text.Length - i);
+                state.Literal(i, text.Length - i);
                 break;
             }
 
-            state.Literal.Append(text, i, open - i);
+            state.Literal(i, open - i);
             int close = text.IndexOf('>', open + 1);
             int nextOpen = close < 0 ? -1 : text.IndexOf('<', open + 1, close - open - 1);
             if (close < 0 || nextOpen >= 0)
             {
                 // No tag starts here: a lone '<', or one whose '>' belongs to a later '<'.
-                state.Literal.Append('<');
+                state.Literal(open, 1);
                 i = open + 1;
                 continue;
             }
 
             if (!state.Apply(text.AsSpan(open + 1, close - open - 1)))
             {
-                state.Literal.Append(text, open, close - open + 1);
+                state.Literal(open, close - open + 1);
             }
 
             i = close + 1;
@@ -114,22 +146,50 @@ public static class RichTextParser
         color = default;
         if (value.StartsWith("#"))
         {
-            return Rgba.TryParseHex(value.ToString(), out color);
+            return Rgba.TryParseHex(value, out color);
         }
 
         return Names.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(value, out color);
     }
 
-    private sealed class State(List<TextRun> into)
+    // One parser state a thread, reused: parsing a changed text every frame makes no garbage.
+    [ThreadStatic]
+    private static State? CachedState;
+
+    private sealed class State
     {
-        private readonly int _first = into.Count;
         private readonly List<Rgba> _colors = [];
         private readonly List<float> _sizes = [];
         private readonly List<string> _links = [];
+        private List<TextPiece> _pieces = null!;
+        private List<TextRun> _styles = null!;
+        private int _pending;
+        private int _pendingLength;
         private int _bold;
         private int _italic;
 
-        public StringBuilder Literal { get; } = new();
+        public void Begin(List<TextPiece> pieces, List<TextRun> styles)
+        {
+            _pieces = pieces;
+            _styles = styles;
+            _pending = pieces.Count;
+            _pendingLength = 0;
+            _colors.Clear();
+            _sizes.Clear();
+            _links.Clear();
+            _bold = 0;
+            _italic = 0;
+        }
+
+        /// <summary>Source text shown as it is, in the style in force at the next flush.</summary>
+        public void Literal(int start, int length)
+        {
+            if (length > 0)
+            {
+                _pieces.Add(new TextPiece(start, length, -1));
+                _pendingLength += length;
+            }
+        }
 
         /// <summary>Applies one tag (the text between '&lt;' and '&gt;'); false when it is not one this parser knows.</summary>
         public bool Apply(ReadOnlySpan<char> tag)
@@ -185,27 +245,31 @@ public static class RichTextParser
         /// <summary>Ends the text gathered so far as a run in the current style, merging with the run before when it looks the same.</summary>
         public void Flush()
         {
-            if (Literal.Length == 0)
+            if (_pendingLength == 0)
             {
                 return;
             }
 
             var run = new TextRun(
-                Literal.ToString(),
+                "",
                 _colors.Count > 0 ? _colors[^1] : null,
                 _bold > 0,
                 _italic > 0,
                 _sizes.Count > 0 ? _sizes[^1] : null,
                 _links.Count > 0 ? _links[^1] : null);
-            Literal.Clear();
-            if (into.Count > _first && into[^1].SameStyle(run))
+            if (_styles.Count == 0 || !_styles[^1].SameStyle(run))
             {
-                into[^1] = into[^1] with { Text = into[^1].Text + run.Text };
+                _styles.Add(run);
             }
-            else
+
+            int style = _styles.Count - 1;
+            for (int p = _pending; p < _pieces.Count; p++)
             {
-                into.Add(run);
+                _pieces[p] = _pieces[p] with { Style = style };
             }
+
+            _pending = _pieces.Count;
+            _pendingLength = 0;
         }
 
         private bool Close(ReadOnlySpan<char> name)

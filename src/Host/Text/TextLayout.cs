@@ -38,6 +38,9 @@ public sealed class TextLayout
     private const int Space = ' ';
 
     private readonly List<TextRun> _runs = [];
+    private readonly List<TextRun> _runStyles = [];
+    private readonly List<TextPiece> _pieces = [];
+    private char[] _chars = new char[64];
     private readonly List<Style> _styles = [];
     private readonly List<Item> _items = [];
     private readonly List<Span> _spans = [];
@@ -59,6 +62,7 @@ public sealed class TextLayout
     private float _height;
 
     private bool _itemsDirty = true;
+    private bool _runsDirty = true;
     private bool _layoutDirty = true;
     private bool _preferredDirty = true;
     private float _appliedSize;
@@ -66,6 +70,7 @@ public sealed class TextLayout
     private RectF _bounds;
     private bool _overflows;
     private int _version;
+    private int _parses;
 
     public TextLayout(FontAsset font) => _font = font ?? throw new ArgumentNullException(nameof(font));
 
@@ -181,6 +186,26 @@ public sealed class TextLayout
         get
         {
             EnsureItems();
+            if (_runsDirty)
+            {
+                // The runs' strings are made only when asked for; laying out reads the source in place.
+                _runs.Clear();
+                int p = 0;
+                for (int r = 0; r < _runStyles.Count; r++)
+                {
+                    int from = p;
+                    int length = 0;
+                    for (; p < _pieces.Count && _pieces[p].Style == r; p++)
+                    {
+                        length += _pieces[p].Length;
+                    }
+
+                    _runs.Add(_runStyles[r] with { Text = new string(RunChars(from, length)) });
+                }
+
+                _runsDirty = false;
+            }
+
             return _runs;
         }
     }
@@ -268,6 +293,9 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>How many times the text was split into runs (tests check that an unchanged text is not read again).</summary>
+    internal int ParseCount => _parses;
+
     private float WrapWidth => _wrap && _width > 0 ? _width : float.PositiveInfinity;
 
     // The size <size=N> values are relative to when shrinking, and the size preferred sizes are measured at.
@@ -325,24 +353,39 @@ public sealed class TextLayout
             return;
         }
 
-        _runs.Clear();
+        _parses++;
         if (_rich)
         {
-            RichTextParser.Parse(_text, _runs);
+            RichTextParser.Parse(_text, _pieces, _runStyles);
         }
-        else if (_text.Length > 0)
+        else
         {
-            _runs.Add(new TextRun(_text));
+            _pieces.Clear();
+            _runStyles.Clear();
+            if (_text.Length > 0)
+            {
+                _pieces.Add(new TextPiece(0, _text.Length, 0));
+                _runStyles.Add(new TextRun(""));
+            }
         }
 
+        _runsDirty = true;
         _styles.Clear();
         _items.Clear();
-        for (int r = 0; r < _runs.Count; r++)
+        int piece = 0;
+        for (int r = 0; r < _runStyles.Count; r++)
         {
-            TextRun run = _runs[r];
+            TextRun run = _runStyles[r];
             TtfMetrics metrics = _font.Face(run.Bold).Metrics;
             _styles.Add(new Style(metrics, run.Size));
-            string s = run.Text;
+            int from = piece;
+            int length = 0;
+            for (; piece < _pieces.Count && _pieces[piece].Style == r; piece++)
+            {
+                length += _pieces[piece].Length;
+            }
+
+            ReadOnlySpan<char> s = RunChars(from, length);
             for (int i = 0; i < s.Length; i++)
             {
                 char c = s[i];
@@ -406,6 +449,36 @@ public sealed class TextLayout
         Place(size);
         _layoutDirty = false;
         _version++;
+    }
+
+    /// <summary>A run's characters: its one piece of the source, or its pieces copied together into a reused buffer.</summary>
+    private ReadOnlySpan<char> RunChars(int firstPiece, int length)
+    {
+        if (length == 0)
+        {
+            return default;
+        }
+
+        TextPiece first = _pieces[firstPiece];
+        if (first.Length == length)
+        {
+            return _text.AsSpan(first.Start, length);
+        }
+
+        if (_chars.Length < length)
+        {
+            _chars = new char[Math.Max(length, _chars.Length * 2)];
+        }
+
+        int at = 0;
+        for (int p = firstPiece; at < length; p++)
+        {
+            TextPiece piece = _pieces[p];
+            _text.AsSpan(piece.Start, piece.Length).CopyTo(_chars.AsSpan(at));
+            at += piece.Length;
+        }
+
+        return _chars.AsSpan(0, length);
     }
 
     private bool Fits(float size)
@@ -581,7 +654,7 @@ public sealed class TextLayout
             {
                 Item item = _items[i];
                 Style style = _styles[item.Style];
-                TextRun run = _runs[item.Style];
+                TextRun run = _runStyles[item.Style];
                 float size = SizeOf(style, baseSize);
                 float advance = TtfMetrics.ScaleBase(item.BaseAdvance, size);
                 _glyphs.Add(new PlacedGlyph(item.Codepoint, pen, baseline - style.Metrics.Descent(size), size, advance, run.Color, run.Bold, run.Link, _lines.Count));

@@ -10,10 +10,10 @@ public static class Waits
     public static readonly object FrameEnd = new WaitToken("FrameEnd");
 
     /// <summary>Resume once this many game seconds have passed, counted from the next frame.</summary>
-    public static object Seconds(double seconds) => new TimedWait(CheckSeconds(seconds), real: false);
+    public static object Seconds(double seconds) => Timed(CheckSeconds(seconds), real: false);
 
     /// <summary>Resume once this many real seconds have passed, whatever the game speed.</summary>
-    public static object RealSeconds(double seconds) => new TimedWait(CheckSeconds(seconds), real: true);
+    public static object RealSeconds(double seconds) => Timed(CheckSeconds(seconds), real: true);
 
     /// <summary>Resume in the first frame in which the condition is true (checked once a frame).</summary>
     public static object Until(Func<bool> condition) =>
@@ -22,6 +22,24 @@ public static class Waits
     /// <summary>Resume in the first frame in which the condition is false.</summary>
     public static object While(Func<bool> condition) =>
         new ConditionWait(condition ?? throw new ArgumentNullException(nameof(condition)), whileTrue: true);
+
+    // Timed waits are immutable, so a loop that waits the same time over and over shares one object instead of
+    // making one a turn. A small table of recent durations, one per slot; a clash just makes a fresh wait.
+    private static readonly TimedWait?[] Recent = new TimedWait?[64];
+
+    private static TimedWait Timed(double seconds, bool real)
+    {
+        int slot = (int)((uint)(seconds.GetHashCode() ^ (real ? 0x5bd1e995 : 0)) % (uint)Recent.Length);
+        TimedWait? known = Volatile.Read(ref Recent[slot]);
+        if (known is not null && known.Real == real && known.Seconds.Equals(seconds))
+        {
+            return known;
+        }
+
+        var wait = new TimedWait(seconds, real);
+        Volatile.Write(ref Recent[slot], wait);
+        return wait;
+    }
 
     private static double CheckSeconds(double seconds)
     {

@@ -10,6 +10,18 @@ public sealed class UiText : UiGraphic, ILayoutElement
     private TextLayout? _layout;
     private string _text = "";
 
+    // What the last paint drew, kept until the layout, the colour, the alpha or the effect changes.
+    private RunGlyph[] _run = [];
+    private int _runCount;
+    private int _runVersion = -1;
+    private TextLayout? _runLayout;
+    private Rgba _runColor;
+    private float _runAlpha = float.NaN;
+    private GraphicEffect? _runEffect;
+    private FontAsset? _keysFont;
+    private string _regularKey = "";
+    private string _boldKey = "";
+
     public string Text
     {
         get => _text;
@@ -107,13 +119,44 @@ public sealed class UiText : UiGraphic, ILayoutElement
         Vector2 box = layout.BoxSize;
         RectF screen = ctx.UnrotatedRect;
         float scale = box.X > 0 ? screen.Width / box.X : (box.Y > 0 ? screen.Height / box.Y : 1);
-        Rgba baseColor = Color;
         FontAsset font = layout.Font;
-
-        // Made once a paint per face, not once a glyph.
-        string? regularKey = null, boldKey = null;
-        foreach (PlacedGlyph g in layout.Glyphs)
+        if (!ReferenceEquals(_keysFont, font))
         {
+            _keysFont = font;
+            _regularKey = FontKey(font);
+            _boldKey = FontKey(font.Face(bold: true));
+        }
+
+        int version = layout.Version;
+        if (version != _runVersion || !ReferenceEquals(layout, _runLayout) || _runColor != Color || !_runAlpha.Equals(ctx.Alpha)
+            || !ReferenceEquals(_runEffect, Effect))
+        {
+            BuildRun(layout, ctx.Alpha);
+            _runVersion = version;
+            _runLayout = layout;
+            _runColor = Color;
+            _runAlpha = ctx.Alpha;
+            _runEffect = Effect;
+        }
+
+        ctx.List.GlyphRun(_regularKey, _boldKey, _run.AsSpan(0, _runCount), new Vector2(screen.X, screen.Y), scale);
+    }
+
+    /// <summary>The glyphs worth drawing, with their final colours, in the box's own units.</summary>
+    private void BuildRun(TextLayout layout, float alpha)
+    {
+        IReadOnlyList<PlacedGlyph> glyphs = layout.Glyphs;
+        if (_run.Length < glyphs.Count)
+        {
+            _run = new RunGlyph[Math.Max(glyphs.Count, _run.Length * 2)];
+        }
+
+        Rgba baseColor = Color;
+        GraphicEffect? effect = Effect;
+        int n = 0;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            PlacedGlyph g = glyphs[i];
             if (g.Codepoint == ' ')
             {
                 continue;
@@ -121,10 +164,10 @@ public sealed class UiText : UiGraphic, ILayoutElement
 
             Rgba c = g.Color ?? baseColor;
             c = c with { A = (byte)(c.A * baseColor.A / 255) };
-            c = c.WithAlpha(ctx.Alpha);
-            if (Effect is not null)
+            c = c.WithAlpha(alpha);
+            if (effect is not null)
             {
-                c = Effect.Apply(c);
+                c = effect.Apply(c);
             }
 
             if (c.A == 0)
@@ -132,9 +175,10 @@ public sealed class UiText : UiGraphic, ILayoutElement
                 continue;
             }
 
-            string key = g.Bold ? (boldKey ??= FontKey(font.Face(bold: true))) : (regularKey ??= FontKey(font));
-            ctx.List.Glyph(key, g.Codepoint, screen.X + (g.X * scale), screen.Y + (g.Y * scale), g.Size * scale, c);
+            _run[n++] = new RunGlyph(g.Codepoint, g.X, g.Y, g.Size, c, g.Bold);
         }
+
+        _runCount = n;
     }
 
     /// <summary>How the renderer finds the face: its asset path ("Fonts/Default"), or its name for fonts made in code.</summary>

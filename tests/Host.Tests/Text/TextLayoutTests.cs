@@ -168,6 +168,19 @@ public sealed class TextLayoutTests
         Assert.Equal(g[0].Y + TestFonts.DejaVuSans.Metrics.Descent(64), g[2].Y + TestFonts.DejaVuSans.Metrics.Descent(32), 3); // one baseline
     }
 
+    [Theory]
+    [InlineData("a<b>b</b>c<i></i>d")] // the empty tag leaves "c" and "d" in one run
+    [InlineData("\uD83D<i></i>\uDE00 ok")] // a pair split by an empty tag is still one character
+    [InlineData("<color=red>x<u>y</color>z<")]
+    [InlineData("plain")]
+    public void Layout_runs_match_the_parser_and_pieces_across_tags_read_as_one(string text)
+    {
+        TextLayout layout = Fixed(text, width: 1000);
+
+        Assert.Equal(RichTextParser.Parse(text), layout.Runs);
+        Assert.Equal(RichTextParser.Strip(text).Replace("\uD83D\uDE00", "?"), string.Concat(LineTexts(layout)));
+    }
+
     [Fact]
     public void Unknown_tags_are_laid_out_as_text_and_plain_mode_shows_tags()
     {

@@ -32,7 +32,7 @@ public sealed class UiTextTests
 
         host.Step();
 
-        DrawCommand[] glyphs = host.LastFrame.Commands.Where(c => c.Kind == DrawKind.Glyph).ToArray();
+        DrawCommand[] glyphs = host.LastFrame.GlyphCommands().ToArray();
         Assert.Equal(new[] { 'A', 'W' }, glyphs.Select(g => (char)g.Codepoint));
         Assert.Equal(340, glyphs[0].Rect.X, 2); // the rect's left edge: (1080 - 400) / 2
         Assert.Equal(340 + 37, glyphs[1].Rect.X, 2); // 'A' advances 37 px at 64 px
@@ -49,11 +49,11 @@ public sealed class UiTextTests
 
         host.Step();
 
-        DrawCommand s = host.LastFrame.Commands.First(c => c.Kind == DrawKind.Glyph && c.Codepoint == 's');
+        DrawCommand s = host.LastFrame.GlyphCommands().First(c => c.Codepoint == 's');
         Assert.Equal(new Rgba(255, 0, 0, 128), s.Color);
         Vector2 onShop = new(s.Rect.X + 5, s.Rect.Y + 30);
         Assert.Equal("shop", label.FindLinkAt(onShop));
-        DrawCommand g = host.LastFrame.Commands.First(c => c.Kind == DrawKind.Glyph && c.Codepoint == 'g');
+        DrawCommand g = host.LastFrame.GlyphCommands().First(c => c.Codepoint == 'g');
         Assert.Null(label.FindLinkAt(new Vector2(g.Rect.X + 5, g.Rect.Y + 30)));
     }
 
@@ -65,5 +65,46 @@ public sealed class UiTextTests
 
         Assert.Equal(37 + 54, label.PreferredSize.X, 2);
         Assert.Same(Fonts.Default, label.Layout().Font);
+    }
+
+    [Fact]
+    public void A_text_is_read_again_only_when_its_value_changes()
+    {
+        using HeadlessHost host = HeadlessHost.Start();
+        UiText label = MakeText("<b>x1</b> 2/s", new Vector2(600, 100));
+        host.Step(3);
+        int parses = label.Layout().ParseCount;
+
+        label.Text = string.Concat("<b>x1</b>", " 2/s"); // an equal value in another string
+        host.Step(2);
+        Assert.Equal(parses, label.Layout().ParseCount);
+
+        label.Text = "<b>x2</b> 2/s";
+        host.Step();
+        Assert.Equal(parses + 1, label.Layout().ParseCount);
+        Assert.Equal("x22/s", string.Concat(host.LastFrame.GlyphCommands().Select(c => (char)c.Codepoint)));
+    }
+
+    [Fact]
+    public void A_text_is_one_command_whose_colours_follow_the_colour_and_the_fade()
+    {
+        using HeadlessHost host = HeadlessHost.Start();
+        UiText label = MakeText("ab <color=#FF0000>c</color>", new Vector2(600, 100));
+        UiGroup group = label.Object.Parent!.Add<UiGroup>();
+        host.Step();
+        Assert.Single(host.LastFrame.Commands, c => c.Kind == DrawKind.GlyphRun);
+        Assert.DoesNotContain(host.LastFrame.Commands, c => c.Kind == DrawKind.Glyph);
+
+        group.Alpha = 0.5f;
+        label.Color = new Rgba(0, 0, 255);
+        host.Step();
+
+        DrawCommand[] glyphs = host.LastFrame.GlyphCommands().ToArray();
+        Assert.Equal(new Rgba(0, 0, 255, 128), glyphs[0].Color);
+        Assert.Equal(new Rgba(255, 0, 0, 128), glyphs[2].Color);
+
+        group.Alpha = 0;
+        host.Step();
+        Assert.Empty(host.LastFrame.GlyphCommands());
     }
 }

@@ -253,7 +253,7 @@ public sealed class ZVLoadingScreenManagerTests : IDisposable
 
         Assert.Equal(DefaultLoadingScreen.LabelFor(0.5f), screen.LabelText);
         Assert.NotEqual(0, screen.RingAngle);
-        string drawn = string.Concat(host.LastFrame.Commands.Where(c => c.Kind == DrawKind.Glyph).Select(c => char.ConvertFromUtf32(c.Codepoint)));
+        string drawn = string.Concat(host.LastFrame.GlyphCommands().Select(c => char.ConvertFromUtf32(c.Codepoint)));
         Assert.Equal(screen.LabelText, drawn);
     }
 }
