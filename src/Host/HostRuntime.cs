@@ -33,7 +33,7 @@ public sealed partial class HostRuntime : IDisposable
         Options = options ?? throw new ArgumentNullException(nameof(options));
         Clock = new FrameClock();
         Tasks = new TaskRunner(Clock);
-        Objects = new SceneSystem(Clock, Tasks, options);
+        Objects = new SceneSystem(this, Clock, Tasks, options);
         MainThread = new MainThreadQueue();
         SyncContext = new HostSyncContext(MainThread);
         Input = new InputState();

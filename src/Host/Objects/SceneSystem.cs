@@ -27,8 +27,9 @@ internal sealed class SceneSystem
     private long _order;
     private bool _componentsRemoved;
 
-    public SceneSystem(FrameClock clock, TaskRunner tasks, HostOptions options)
+    public SceneSystem(HostRuntime runtime, FrameClock clock, TaskRunner tasks, HostOptions options)
     {
+        Runtime = runtime;
         _clock = clock;
         _options = options;
         Tasks = tasks;
@@ -36,6 +37,9 @@ internal sealed class SceneSystem
         Active = new Scene("Untitled", -1);
         _loaded.Add(Active);
     }
+
+    /// <summary>The runtime this world belongs to.</summary>
+    public HostRuntime Runtime { get; }
 
     public TaskRunner Tasks { get; }
 

@@ -1,3 +1,4 @@
+using Host.Storage;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -41,7 +42,7 @@ public static class AnalyticsRecorder
 
     /// <summary>The records file of the running host, or null when no host runs.</summary>
     public static string? FilePath =>
-        HostRuntime.Current is { IsRunning: true } runtime ? Path.Combine(runtime.Paths.PersistentData, FileName) : null;
+        Host.App.IsRunning ? Path.Combine(HostPaths.PersistentData, FileName) : null;
 
     /// <summary>Keeps one SDK call. The values are copied, so callers may reuse their containers.</summary>
     public static AnalyticsRecord Record(string platform, string call, string name, IEnumerable<KeyValuePair<string, object?>>? values = null)

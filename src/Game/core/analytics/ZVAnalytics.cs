@@ -198,7 +198,7 @@ public sealed class ZVAnalytics : IAnalytics, IUserPropertyManager
     internal static void ResetState()
     {
         instance = null;
-        if (pauseRelay is { IsAlive: true } && HostRuntime.Current is { IsRunning: true })
+        if (pauseRelay is { IsAlive: true } && HostApp.IsRunning)
         {
             Scenes.Destroy(pauseRelay.Object);
         }
@@ -213,12 +213,12 @@ public sealed class ZVAnalytics : IAnalytics, IUserPropertyManager
 
     private static string DefaultDeviceId() => HostApp.DeviceId;
 
-    private static bool IsDevelopmentBuild() => HostRuntime.Current is { IsRunning: true } && HostApp.IsDevelopmentBuild;
+    private static bool IsDevelopmentBuild() => HostApp.IsRunning && HostApp.IsDevelopmentBuild;
 
     // Pauses reach the hub through a component that outlives scene changes; made once a host runs.
     private static void EnsurePauseRelay()
     {
-        if (pauseRelay is { IsAlive: true } || HostRuntime.Current is not { IsRunning: true })
+        if (pauseRelay is { IsAlive: true } || !HostApp.IsRunning)
         {
             return;
         }

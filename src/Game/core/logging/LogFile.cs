@@ -1,3 +1,4 @@
+using Host.Storage;
 using System.Globalization;
 using System.Text;
 using Game.Core.Util;
@@ -33,11 +34,7 @@ internal static class LogFile
     /// <summary>The file of the running host, or null when there is none.</summary>
     public static string? CurrentPath
     {
-        get
-        {
-            HostRuntime? runtime = HostRuntime.Current;
-            return runtime is null ? null : Path.Combine(runtime.Paths.PersistentData, FolderName, FileName);
-        }
+        get => Host.App.HasRuntime ? Path.Combine(HostPaths.PersistentData, FolderName, FileName) : null;
     }
 
     public static void Write(Log record)

@@ -1,3 +1,4 @@
+using Host.Threading;
 using System.Globalization;
 using System.Net;
 using Game.Core.Util;
@@ -105,10 +106,9 @@ public static class LogManagement
     public static void AddLog(Log record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        HostRuntime? runtime = HostRuntime.Current;
-        if (runtime is not null && !runtime.MainThread.IsMainThread)
+        if (Host.App.HasRuntime && !MainThread.IsCurrent)
         {
-            runtime.MainThread.Post(() => AddLog(record));
+            MainThread.Post(() => AddLog(record));
             return;
         }
 
@@ -243,7 +243,7 @@ public static class LogManagement
     {
         string url = LogConfig.DatadogBaseURL;
         string token = LogConfig.DatadogAPIKey;
-        if (HostRuntime.Current is null || string.IsNullOrEmpty(url) || string.IsNullOrEmpty(token))
+        if (!Host.App.HasRuntime || string.IsNullOrEmpty(url) || string.IsNullOrEmpty(token))
         {
             if (!_warnedNoIntake)
             {
