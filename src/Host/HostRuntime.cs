@@ -63,6 +63,12 @@ public sealed partial class HostRuntime : IDisposable
 
     public SceneCatalog Catalog => Objects.Catalog;
 
+    /// <summary>The wall clock in UTC, owned by the platform.</summary>
+    public DateTime UtcNow => Platform.UtcNow;
+
+    /// <summary>The player's time zone, owned by the platform.</summary>
+    public TimeZoneInfo LocalTimeZone => Platform.LocalTimeZone;
+
     /// <summary>Frames run so far.</summary>
     public long FrameCount => Clock.Frame;
 

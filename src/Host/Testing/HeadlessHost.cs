@@ -158,8 +158,23 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Jumps the fake monotonic clock; the next frame sees the time as passed.</summary>
+    /// <summary>
+    /// Jumps the fake monotonic clock, and the wall clock with it, by any span (hours, days); the next frame sees
+    /// the time as passed.
+    /// </summary>
     public void AdvanceRealTime(TimeSpan t) => Platform.AdvanceTime(t.TotalSeconds);
+
+    /// <summary>The headless wall clock, in UTC.</summary>
+    public DateTime WallClock => Platform.UtcNow;
+
+    /// <summary>
+    /// Sets the wall clock as a player changing the device's clock would (back or forth); the monotonic clock
+    /// does not move.
+    /// </summary>
+    public void SetWallClock(DateTime utc) => Platform.SetWallClock(utc);
+
+    /// <summary>Moves the player to another time zone.</summary>
+    public void SetTimeZone(TimeZoneInfo zone) => Platform.LocalTimeZone = zone;
 
     public void Press(Vector2 position, int touchId = 0) => Platform.SetTouch(touchId, position, down: true);
 

@@ -1,10 +1,10 @@
-using Host.Storage;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Game.Core.Time;
 using Game.Core.Util;
 using Host;
+using Host.Storage;
 
 namespace Game.Core.Analytics;
 
@@ -27,6 +27,9 @@ public static class AnalyticsRecorder
     private static readonly UTF8Encoding NoMarkUtf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly RollingFile Disk = new(MaxFileBytes, 1, (path, _) => Path.Combine(Path.GetDirectoryName(path)!, OldFileName));
     private static bool fileFailureReported;
+
+    /// <summary>Where the records' times come from (tests stand at any moment).</summary>
+    internal static ITimeService Time { get; set; } = NativeTimeService.Instance;
 
     /// <summary>The kept records, oldest first (a snapshot).</summary>
     public static IReadOnlyList<AnalyticsRecord> Records
@@ -56,7 +59,7 @@ public static class AnalyticsRecorder
             }
         }
 
-        var record = new AnalyticsRecord(NativeTimeService.Instance.UtcNow(), platform, call, name, copy);
+        var record = new AnalyticsRecord(Time.UtcNow(), platform, call, name, copy);
         lock (Gate)
         {
             Recent.Enqueue(record);
@@ -111,6 +114,7 @@ public static class AnalyticsRecorder
     /// <summary>Forgets the kept records (the file stays).</summary>
     internal static void ResetState()
     {
+        Time = NativeTimeService.Instance;
         lock (Gate)
         {
             Recent.Clear();

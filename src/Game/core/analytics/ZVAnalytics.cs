@@ -5,6 +5,7 @@ using Game.Core.Logging;
 using Game.Core.Time;
 using Host;
 using Host.Objects;
+using Host.Timing;
 using HostApp = Host.App;
 
 namespace Game.Core.Analytics;
@@ -96,7 +97,7 @@ public sealed class ZVAnalytics : IAnalytics, IUserPropertyManager
     public static string GenerateUniqueString()
     {
         var text = new StringBuilder(DeviceId());
-        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(NativeTimeService.Instance.UtcNow(), TimeZoneInfo.Local);
+        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(NativeTimeService.Instance.UtcNow(), Clock.LocalTimeZone);
         text.Append(local.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < UniqueStringRandomLength; i++)
         {

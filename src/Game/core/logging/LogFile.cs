@@ -1,8 +1,9 @@
-using Host.Storage;
 using System.Globalization;
 using System.Text;
 using Game.Core.Util;
 using Host;
+using Host.Storage;
+using Host.Timing;
 
 namespace Game.Core.Logging;
 
@@ -87,8 +88,9 @@ internal static class LogFile
     /// <summary>"2024-05-01 14:03:07.123 +02:00 Warning  [Ads] Banner: message", later lines of the message indented.</summary>
     internal static string Format(Log record)
     {
-        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(record.Time, DateTimeKind.Utc), TimeZoneInfo.Local);
-        TimeSpan offset = TimeZoneInfo.Local.GetUtcOffset(local);
+        TimeZoneInfo zone = Clock.LocalTimeZone;
+        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(record.Time, DateTimeKind.Utc), zone);
+        TimeSpan offset = zone.GetUtcOffset(local);
         var line = new StringBuilder(64 + record.Message.Length);
         line.Append(local.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
             .Append(offset < TimeSpan.Zero ? " -" : " +")

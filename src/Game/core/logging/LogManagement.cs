@@ -1,9 +1,10 @@
-using Host.Threading;
 using System.Globalization;
 using System.Net;
 using Game.Core.Util;
 using Host;
 using Host.Net;
+using Host.Threading;
+using Host.Timing;
 
 namespace Game.Core.Logging;
 
@@ -42,7 +43,7 @@ public static class LogManagement
     public static string ProcessId => _processId;
 
     public static Log CreateLog(string? source, string? message, LogLevel level, SourceTypes sourceType) =>
-        new(level, DateTime.UtcNow, sourceType, source, message);
+        new(level, Clock.UtcNow, sourceType, source, message);
 
     public static void Log(string? source, string? message, LogLevel level, SourceTypes sourceType) =>
         Log(CreateLog(source, message, level, sourceType));

@@ -1,9 +1,9 @@
-using Host.Threading;
 using System.Globalization;
 using System.Text;
 using Game.Core.Config;
 using Game.Core.Util;
 using Host;
+using Host.Threading;
 using HostApp = Host.App;
 
 namespace Game.Core.Logging;

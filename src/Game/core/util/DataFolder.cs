@@ -1,5 +1,5 @@
-using Host.Storage;
 using Host;
+using Host.Storage;
 
 namespace Game.Core.Util;
 

@@ -1,8 +1,8 @@
-using Host.Storage;
-using Host.Threading;
 using System.Globalization;
 using System.Text.Json;
 using Host;
+using Host.Storage;
+using Host.Threading;
 
 namespace Game.Core.Config.Sdk;
 
