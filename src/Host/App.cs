@@ -15,6 +15,9 @@ public static class App
     /// <summary>True while a runtime is alive and between its start and its shutdown.</summary>
     public static bool IsRunning => HostRuntime.Current is { IsRunning: true };
 
+    /// <summary>The runtime's shared random generator: every engine draw comes from it (main thread only).</summary>
+    public static HostRandom Random => HostRuntime.Require().Random;
+
     /// <summary>What the runtime was started with.</summary>
     public static HostOptions Options => HostRuntime.Require().Options;
 

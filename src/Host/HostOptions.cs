@@ -42,6 +42,12 @@ public sealed class HostOptions
     /// <summary>The headless platform's time zone; UTC when null. Windows read the system's.</summary>
     public TimeZoneInfo? TimeZone { get; set; }
 
+    /// <summary>
+    /// The seed of the runtime's shared random generator (<see cref="HostRuntime.Random"/>); taken from the wall
+    /// clock when null. The test driver fixes it.
+    /// </summary>
+    public int? RandomSeed { get; set; }
+
     /// <summary>The longest real delta one frame may see.</summary>
     public double MaxDelta { get; set; } = 1.0 / 3.0;
 

@@ -38,6 +38,7 @@ public sealed partial class HostRuntime : IDisposable
         SyncContext = new HostSyncContext(MainThread);
         Input = new InputState();
         Screen = new ScreenState();
+        Random = new HostRandom(options.RandomSeed ?? SeedFrom(platform.UtcNow));
         CreateServices();
         Current = this;
     }
@@ -62,6 +63,9 @@ public sealed partial class HostRuntime : IDisposable
     public ScreenState Screen { get; }
 
     public SceneCatalog Catalog => Objects.Catalog;
+
+    /// <summary>The shared random generator every engine draw comes from (main thread only).</summary>
+    public HostRandom Random { get; }
 
     /// <summary>The wall clock in UTC, owned by the platform.</summary>
     public DateTime UtcNow => Platform.UtcNow;
@@ -289,6 +293,12 @@ public sealed partial class HostRuntime : IDisposable
         {
             Current = null;
         }
+    }
+
+    private static int SeedFrom(DateTime wall)
+    {
+        long ticks = wall.Ticks;
+        return unchecked((int)ticks ^ (int)(ticks >> 32));
     }
 
     private IntRect? NotchArea(IntSize size)

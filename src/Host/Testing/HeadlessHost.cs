@@ -59,9 +59,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Addresses the game asked the browser to open (when the default recording opener is in use).</summary>
     public IReadOnlyList<string> OpenedUrls => (Options.UrlOpener as Device.RecordingUrlOpener)?.Opened ?? Array.Empty<string>();
 
+    /// <summary>The seed of the shared random generator in tests, unless a test sets its own.</summary>
+    public const int DefaultRandomSeed = 12345;
+
     /// <summary>
     /// Starts a host. Defaults: 1/60 s steps, a 1080×1920 screen, silent audio, a fresh temp persistent folder
-    /// (deleted on dispose), the repository's data folder, no synchronization context.
+    /// (deleted on dispose), the repository's data folder, no synchronization context, a fixed random seed.
     /// </summary>
     public static HeadlessHost Start(Action<HostOptions>? configure = null, Action<HostRuntime>? boot = null)
     {
@@ -74,6 +77,7 @@ public sealed class HeadlessHost : IDisposable
             DataRoot = FindDataRoot(),
             InstallSyncContext = false,
             UrlOpener = new Device.RecordingUrlOpener(),
+            RandomSeed = DefaultRandomSeed,
         };
         configure?.Invoke(options);
         var host = new HeadlessHost(options, temp);
