@@ -48,6 +48,10 @@ public sealed class RaylibPlatform : IPlatform
 
     public double NowSeconds => _clock.Elapsed.TotalSeconds;
 
+    public DateTime UtcNow => DateTime.UtcNow;
+
+    public TimeZoneInfo LocalTimeZone => TimeZoneInfo.Local;
+
     /// <summary>The window renderer (also the place to ask for screenshots).</summary>
     public RaylibRenderer Renderer => _renderer;
 

@@ -3,6 +3,24 @@ namespace Host;
 /// <summary>Facts about the device and the app, for the current runtime.</summary>
 public static class App
 {
+    /// <summary>
+    /// The runtime the static facades forward to: the one created last and not yet disposed. A component reaches
+    /// its own through <see cref="Objects.SceneComponent.Runtime"/> instead.
+    /// </summary>
+    public static HostRuntime Runtime => HostRuntime.Require();
+
+    /// <summary>True while a runtime is alive (created and not yet disposed); without one the facades throw.</summary>
+    public static bool HasRuntime => HostRuntime.Current is not null;
+
+    /// <summary>True while a runtime is alive and between its start and its shutdown.</summary>
+    public static bool IsRunning => HostRuntime.Current is { IsRunning: true };
+
+    /// <summary>The runtime's shared random generator: every engine draw comes from it (main thread only).</summary>
+    public static HostRandom Random => HostRuntime.Require().Random;
+
+    /// <summary>What the runtime was started with.</summary>
+    public static HostOptions Options => HostRuntime.Require().Options;
+
     public static string BundleId => HostRuntime.Require().Device.BundleId;
 
     /// <summary>A GUID made once per install.</summary>

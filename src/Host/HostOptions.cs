@@ -36,6 +36,18 @@ public sealed class HostOptions
     /// </summary>
     public TimeSpan HandOffWait { get; set; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>Where the headless wall clock starts (UTC); the system's time at start when null. Windows read the system.</summary>
+    public DateTime? WallClockStart { get; set; }
+
+    /// <summary>The headless platform's time zone; UTC when null. Windows read the system's.</summary>
+    public TimeZoneInfo? TimeZone { get; set; }
+
+    /// <summary>
+    /// The seed of the runtime's shared random generator (<see cref="HostRuntime.Random"/>); taken from the wall
+    /// clock when null. The test driver fixes it.
+    /// </summary>
+    public int? RandomSeed { get; set; }
+
     /// <summary>The longest real delta one frame may see.</summary>
     public double MaxDelta { get; set; } = 1.0 / 3.0;
 

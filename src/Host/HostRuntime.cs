@@ -35,11 +35,12 @@ public sealed partial class HostRuntime : IDisposable
         Clock = new FrameClock();
         Faults = new FaultChannel(Clock);
         Tasks = new TaskRunner(Clock, Faults);
-        Objects = new SceneSystem(Clock, Tasks, options, Faults);
+        Objects = new SceneSystem(this, Clock, Tasks, options, Faults);
         MainThread = new MainThreadQueue(Faults);
         SyncContext = new HostSyncContext(MainThread);
         Input = new InputState();
         Screen = new ScreenState();
+        Random = new HostRandom(options.RandomSeed ?? SeedFrom(platform.UtcNow));
         CreateServices();
         Current = this;
     }
@@ -64,6 +65,15 @@ public sealed partial class HostRuntime : IDisposable
     public ScreenState Screen { get; }
 
     public SceneCatalog Catalog => Objects.Catalog;
+
+    /// <summary>The shared random generator every engine draw comes from (main thread only).</summary>
+    public HostRandom Random { get; }
+
+    /// <summary>The wall clock in UTC, owned by the platform.</summary>
+    public DateTime UtcNow => Platform.UtcNow;
+
+    /// <summary>The player's time zone, owned by the platform.</summary>
+    public TimeZoneInfo LocalTimeZone => Platform.LocalTimeZone;
 
     /// <summary>Frames run so far.</summary>
     public long FrameCount => Clock.Frame;
@@ -297,6 +307,12 @@ public sealed partial class HostRuntime : IDisposable
         {
             Current = null;
         }
+    }
+
+    private static int SeedFrom(DateTime wall)
+    {
+        long ticks = wall.Ticks;
+        return unchecked((int)ticks ^ (int)(ticks >> 32));
     }
 
     private IntRect? NotchArea(IntSize size)

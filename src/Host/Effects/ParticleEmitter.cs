@@ -9,8 +9,9 @@ namespace Host.Effects;
 /// <summary>
 /// Plays a <see cref="ParticleDef"/> in a canvas. Particles are born at the centre of the rect, live in game
 /// time, and are drawn with the graphic's colour and the groups' alpha multiplied in. They never catch the
-/// pointer. The randomness is seeded (<see cref="Seed"/>): the same seed and the same calls give the same
-/// particles.
+/// pointer. Their randomness comes from the runtime's shared generator (<see cref="HostRuntime.Random"/>), or
+/// from a sequence of the emitter's own once <see cref="Seed"/> is set: the same seed and the same calls give the
+/// same particles.
 /// <para>
 /// The emitter updates after the frame's motion (its late-frame hook), so it emits where tweens have just put it.
 /// Going inactive stops it and clears its particles.
@@ -18,9 +19,6 @@ namespace Host.Effects;
 /// </summary>
 public sealed class ParticleEmitter : UiGraphic
 {
-    /// <summary>The seed every emitter starts with.</summary>
-    public const int DefaultSeed = 12345;
-
     private const float Epsilon = 1e-5f;
     private const float MinLoopCycle = 0.01f;
     private const float DegToRad = MathF.PI / 180f;
@@ -32,8 +30,8 @@ public sealed class ParticleEmitter : UiGraphic
     private float _cycleTime;
     private double _rateTime;
     private long _rateEmitted;
-    private int _seed = DefaultSeed;
-    private ParticleRandom _random = new(DefaultSeed);
+    private int? _seed;
+    private HostRandom? _own;
 
     public ParticleEmitter() => CatchesPointer = false;
 
@@ -42,14 +40,17 @@ public sealed class ParticleEmitter : UiGraphic
     /// <summary>Start emitting whenever the emitter becomes active.</summary>
     public bool StartOnActivate { get; set; }
 
-    /// <summary>Setting it restarts the random sequence from that seed.</summary>
-    public int Seed
+    /// <summary>
+    /// Null while the emitter draws from the runtime's shared generator; setting it gives the emitter a sequence of
+    /// its own, restarted from that seed.
+    /// </summary>
+    public int? Seed
     {
         get => _seed;
         set
         {
             _seed = value;
-            _random = new ParticleRandom(value);
+            _own = value is { } seed ? new HostRandom(seed) : null;
         }
     }
 
@@ -252,6 +253,8 @@ public sealed class ParticleEmitter : UiGraphic
         }
     }
 
+    private static float In(HostRandom random, FloatRange range) => range.At(random.NextFloat());
+
     private static float UniformScale(in Matrix4x4 m)
     {
         float sx = new Vector2(m.M11, m.M12).Length();
@@ -322,25 +325,26 @@ public sealed class ParticleEmitter : UiGraphic
         Vector2 origin = rect.Rect.Center;
         Matrix4x4 toWorld = def.WorldSpace ? Object.LocalToWorld : Matrix4x4.Identity;
         float scale = def.WorldSpace ? UniformScale(toWorld) : 1;
+        HostRandom random = _own ?? Runtime.Random;
         for (int n = 0; n < count; n++)
         {
             Vector2 at = origin;
             if (def.Radius > 0)
             {
-                float a = _random.NextFloat() * 2 * MathF.PI;
-                float r = def.Radius * MathF.Sqrt(_random.NextFloat());
+                float a = random.NextFloat() * 2 * MathF.PI;
+                float r = def.Radius * MathF.Sqrt(random.NextFloat());
                 at += new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
             }
 
-            float direction = _random.In(def.AngleDeg) * DegToRad;
-            Vector2 velocity = new Vector2(MathF.Cos(direction), MathF.Sin(direction)) * _random.In(def.Speed);
+            float direction = In(random, def.AngleDeg) * DegToRad;
+            Vector2 velocity = new Vector2(MathF.Cos(direction), MathF.Sin(direction)) * In(random, def.Speed);
             var p = new Particle
             {
-                Life = Math.Max(_random.In(def.Lifetime), Epsilon),
-                StartSize = _random.In(def.StartSize),
-                EndSize = _random.In(def.EndSize),
-                Rotation = _random.NextFloat() * 360,
-                Spin = _random.In(def.Spin),
+                Life = Math.Max(In(random, def.Lifetime), Epsilon),
+                StartSize = In(random, def.StartSize),
+                EndSize = In(random, def.EndSize),
+                Rotation = random.NextFloat() * 360,
+                Spin = In(random, def.Spin),
                 Scale = scale,
             };
             if (def.WorldSpace)

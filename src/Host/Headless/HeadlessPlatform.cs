@@ -8,8 +8,9 @@ using Host.Platform;
 namespace Host.Headless;
 
 /// <summary>
-/// No window: a fake monotonic clock that moves one fixed step per frame, injected input and window state,
-/// and a renderer that records.
+/// No window: a fake monotonic clock that moves one fixed step per frame, a wall clock that moves with it (and
+/// can be set, back or forth, as a player changing the device's clock would), a settable time zone, injected input
+/// and window state, and a renderer that records.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
@@ -22,14 +23,28 @@ public sealed class HeadlessPlatform : IPlatform
     private InputSnapshot? _lastInput;
     private PlatformFrame? _lastFrame;
 
+    // The wall clock reads this plus the fake monotonic seconds, so the two always move together.
+    private DateTime _wallAtZero;
+    private TimeZoneInfo _zone;
+
     public HeadlessPlatform(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         _fixedDelta = options.FixedDelta;
         ScreenSize = options.ScreenSize ?? new IntSize(1080, 1920);
+        _wallAtZero = ToUtc(options.WallClockStart ?? DateTime.UtcNow, nameof(options));
+        _zone = options.TimeZone ?? TimeZoneInfo.Utc;
     }
 
     public double NowSeconds => _now;
+
+    public DateTime UtcNow => _wallAtZero.AddTicks((long)Math.Round(_now * TimeSpan.TicksPerSecond));
+
+    public TimeZoneInfo LocalTimeZone
+    {
+        get => _zone;
+        set => _zone = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public RecordingRenderer Recorder { get; } = new();
 
@@ -74,6 +89,13 @@ public sealed class HeadlessPlatform : IPlatform
 
         _now += seconds;
     }
+
+    /// <summary>
+    /// Sets the wall clock to <paramref name="utc"/> without touching the monotonic clock: from here on it moves
+    /// with the monotonic clock again. Earlier than now is allowed (a player setting the clock back).
+    /// </summary>
+    public void SetWallClock(DateTime utc) =>
+        _wallAtZero = ToUtc(utc, nameof(utc)).AddTicks(-(long)Math.Round(_now * TimeSpan.TicksPerSecond));
 
     public void PressKey(Key key) => _pressed.Add(key);
 
@@ -153,4 +175,11 @@ public sealed class HeadlessPlatform : IPlatform
     }
 
     public void Dispose() => Audio.Dispose();
+
+    private static DateTime ToUtc(DateTime value, string name) => value.Kind switch
+    {
+        DateTimeKind.Utc => value,
+        DateTimeKind.Unspecified => DateTime.SpecifyKind(value, DateTimeKind.Utc),
+        _ => throw new ArgumentException("The headless wall clock takes UTC times, not local ones", name),
+    };
 }

@@ -16,6 +16,12 @@ public abstract class SceneComponent
     /// <summary>The object this component is on.</summary>
     public SceneObject Object => _object ?? throw new InvalidOperationException("The component is not on an object");
 
+    /// <summary>
+    /// The runtime of the world this component lives in: its clock, input, screen, options and services.
+    /// Several runtimes may be alive in one process; each component reaches its own.
+    /// </summary>
+    public HostRuntime Runtime => Object.System.Runtime;
+
     /// <summary>Its own switch. Turning it off does not stop its tasks.</summary>
     public bool Enabled
     {
@@ -37,6 +43,9 @@ public abstract class SceneComponent
 
     /// <summary>False once the component has been removed or its object destroyed.</summary>
     public bool IsAlive => _object is not null && !Removed;
+
+    /// <summary>The runtime, or null while the component is on no object.</summary>
+    internal HostRuntime? RuntimeOrNull => _object?.System.Runtime;
 
     internal bool Created { get; set; }
 

@@ -28,8 +28,9 @@ internal sealed class SceneSystem
     private long _order;
     private bool _componentsRemoved;
 
-    public SceneSystem(FrameClock clock, TaskRunner tasks, HostOptions options, FaultChannel faults)
+    public SceneSystem(HostRuntime runtime, FrameClock clock, TaskRunner tasks, HostOptions options, FaultChannel faults)
     {
+        Runtime = runtime;
         _clock = clock;
         _faults = faults;
         _options = options;
@@ -38,6 +39,9 @@ internal sealed class SceneSystem
         Active = new Scene("Untitled", -1);
         _loaded.Add(Active);
     }
+
+    /// <summary>The runtime this world belongs to.</summary>
+    public HostRuntime Runtime { get; }
 
     public TaskRunner Tasks { get; }
 

@@ -17,6 +17,12 @@ public interface IPlatform : IDisposable
     /// <summary>Monotonic seconds; a fake clock when headless.</summary>
     double NowSeconds { get; }
 
+    /// <summary>The wall clock, in UTC: the system's in a window; when headless it moves with the fake monotonic clock.</summary>
+    DateTime UtcNow { get; }
+
+    /// <summary>The player's time zone: the system's in a window; a settable one when headless.</summary>
+    TimeZoneInfo LocalTimeZone { get; }
+
     IRenderer Renderer { get; }
 
     IAudioBackend Audio { get; }

@@ -67,9 +67,12 @@ public sealed class HeadlessHost : IFrameDriver, IDisposable
     /// <summary>Addresses the game asked the browser to open (when the default recording opener is in use).</summary>
     public IReadOnlyList<string> OpenedUrls => (Options.UrlOpener as Device.RecordingUrlOpener)?.Opened ?? Array.Empty<string>();
 
+    /// <summary>The seed of the shared random generator in tests, unless a test sets its own.</summary>
+    public const int DefaultRandomSeed = 12345;
+
     /// <summary>
     /// Starts a host. Defaults: 1/60 s steps, a 1080×1920 screen, silent audio, a fresh temp persistent folder
-    /// (deleted on dispose), the repository's data folder, no synchronization context.
+    /// (deleted on dispose), the repository's data folder, no synchronization context, a fixed random seed.
     /// </summary>
     public static HeadlessHost Start(Action<HostOptions>? configure = null, Action<HostRuntime>? boot = null)
     {
@@ -82,6 +85,7 @@ public sealed class HeadlessHost : IFrameDriver, IDisposable
             DataRoot = FindDataRoot(),
             InstallSyncContext = false,
             UrlOpener = new Device.RecordingUrlOpener(),
+            RandomSeed = DefaultRandomSeed,
         };
         configure?.Invoke(options);
         var host = new HeadlessHost(options, temp);
@@ -177,8 +181,23 @@ public sealed class HeadlessHost : IFrameDriver, IDisposable
         return condition();
     }
 
-    /// <summary>Jumps the fake monotonic clock; the next frame sees the time as passed.</summary>
+    /// <summary>
+    /// Jumps the fake monotonic clock, and the wall clock with it, by any span (hours, days); the next frame sees
+    /// the time as passed.
+    /// </summary>
     public void AdvanceRealTime(TimeSpan t) => Platform.AdvanceTime(t.TotalSeconds);
+
+    /// <summary>The headless wall clock, in UTC.</summary>
+    public DateTime WallClock => Platform.UtcNow;
+
+    /// <summary>
+    /// Sets the wall clock as a player changing the device's clock would (back or forth); the monotonic clock
+    /// does not move.
+    /// </summary>
+    public void SetWallClock(DateTime utc) => Platform.SetWallClock(utc);
+
+    /// <summary>Moves the player to another time zone.</summary>
+    public void SetTimeZone(TimeZoneInfo zone) => Platform.LocalTimeZone = zone;
 
     public void Press(Vector2 position, int touchId = 0) => Platform.SetTouch(touchId, position, down: true);
 

@@ -41,7 +41,7 @@ public sealed class UiSystem
     /// <summary>Canvases alive, in creation order.</summary>
     public IReadOnlyList<UiCanvas> Canvases => _canvases;
 
-    internal static UiSystem? Of(SceneComponent c) => HostRuntime.Current?.Ui;
+    internal static UiSystem? Of(SceneComponent c) => c.RuntimeOrNull?.Ui;
 
     internal void Track(UiCanvas canvas)
     {

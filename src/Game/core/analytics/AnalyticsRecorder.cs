@@ -4,6 +4,7 @@ using System.Text.Json;
 using Game.Core.Time;
 using Game.Core.Util;
 using Host;
+using Host.Storage;
 
 namespace Game.Core.Analytics;
 
@@ -27,6 +28,9 @@ public static class AnalyticsRecorder
     private static readonly RollingFile Disk = new(MaxFileBytes, 1, (path, _) => Path.Combine(Path.GetDirectoryName(path)!, OldFileName));
     private static bool fileFailureReported;
 
+    /// <summary>Where the records' times come from (tests stand at any moment).</summary>
+    internal static ITimeService Time { get; set; } = NativeTimeService.Instance;
+
     /// <summary>The kept records, oldest first (a snapshot).</summary>
     public static IReadOnlyList<AnalyticsRecord> Records
     {
@@ -41,7 +45,7 @@ public static class AnalyticsRecorder
 
     /// <summary>The records file of the running host, or null when no host runs.</summary>
     public static string? FilePath =>
-        HostRuntime.Current is { IsRunning: true } runtime ? Path.Combine(runtime.Paths.PersistentData, FileName) : null;
+        Host.App.IsRunning ? Path.Combine(HostPaths.PersistentData, FileName) : null;
 
     /// <summary>Keeps one SDK call. The values are copied, so callers may reuse their containers.</summary>
     public static AnalyticsRecord Record(string platform, string call, string name, IEnumerable<KeyValuePair<string, object?>>? values = null)
@@ -55,7 +59,7 @@ public static class AnalyticsRecorder
             }
         }
 
-        var record = new AnalyticsRecord(NativeTimeService.Instance.UtcNow(), platform, call, name, copy);
+        var record = new AnalyticsRecord(Time.UtcNow(), platform, call, name, copy);
         lock (Gate)
         {
             Recent.Enqueue(record);
@@ -110,6 +114,7 @@ public static class AnalyticsRecorder
     /// <summary>Forgets the kept records (the file stays).</summary>
     internal static void ResetState()
     {
+        Time = NativeTimeService.Instance;
         lock (Gate)
         {
             Recent.Clear();

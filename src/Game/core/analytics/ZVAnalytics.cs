@@ -5,6 +5,7 @@ using Game.Core.Logging;
 using Game.Core.Time;
 using Host;
 using Host.Objects;
+using Host.Timing;
 using HostApp = Host.App;
 
 namespace Game.Core.Analytics;
@@ -96,7 +97,7 @@ public sealed class ZVAnalytics : IAnalytics, IUserPropertyManager
     public static string GenerateUniqueString()
     {
         var text = new StringBuilder(DeviceId());
-        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(NativeTimeService.Instance.UtcNow(), TimeZoneInfo.Local);
+        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(NativeTimeService.Instance.UtcNow(), Clock.LocalTimeZone);
         text.Append(local.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < UniqueStringRandomLength; i++)
         {
@@ -198,7 +199,7 @@ public sealed class ZVAnalytics : IAnalytics, IUserPropertyManager
     internal static void ResetState()
     {
         instance = null;
-        if (pauseRelay is { IsAlive: true } && HostRuntime.Current is { IsRunning: true })
+        if (pauseRelay is { IsAlive: true } && HostApp.IsRunning)
         {
             Scenes.Destroy(pauseRelay.Object);
         }
@@ -213,12 +214,12 @@ public sealed class ZVAnalytics : IAnalytics, IUserPropertyManager
 
     private static string DefaultDeviceId() => HostApp.DeviceId;
 
-    private static bool IsDevelopmentBuild() => HostRuntime.Current is { IsRunning: true } && HostApp.IsDevelopmentBuild;
+    private static bool IsDevelopmentBuild() => HostApp.IsRunning && HostApp.IsDevelopmentBuild;
 
     // Pauses reach the hub through a component that outlives scene changes; made once a host runs.
     private static void EnsurePauseRelay()
     {
-        if (pauseRelay is { IsAlive: true } || HostRuntime.Current is not { IsRunning: true })
+        if (pauseRelay is { IsAlive: true } || !HostApp.IsRunning)
         {
             return;
         }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using Game.Core.Analytics;
 using Game.Core.Config;
@@ -61,7 +60,7 @@ public static partial class ZVApp
     private const string Source = nameof(ZVApp);
 
     // Monotonic: a boot across local midnight or a clock change still measures its own length.
-    private static readonly Stopwatch bootWatch = new();
+    private static double? bootStartedAt;
 
     private static bool modulesCreated;
     private static bool booting;
@@ -175,7 +174,7 @@ public static partial class ZVApp
     internal static Func<DateTime> LocalToday { get; set; } = DeviceToday;
 
     /// <summary>The device's time zone; replaced in tests to stand in another zone.</summary>
-    internal static Func<TimeZoneInfo> LocalZone { get; set; } = () => TimeZoneInfo.Local;
+    internal static Func<TimeZoneInfo> LocalZone { get; set; } = () => Clock.LocalTimeZone;
 
     /// <summary>
     /// Boots the library. The splash screen and the callback may be null; the callback runs when the boot
@@ -197,7 +196,7 @@ public static partial class ZVApp
         EnsureSetUp();
         ConnectivitySettings.Apply();
         SubscribePromiseHandler();
-        bootWatch.Restart();
+        bootStartedAt = Clock.MonotonicSeconds;
         bootArguments = arguments;
         bootCallback = onInitialized;
         _ = VestiMainThread.Instance;
@@ -257,7 +256,8 @@ public static partial class ZVApp
     public static void OnScreenSizeChanged() => ScreenSizeChangedEvent?.Invoke();
 
     /// <summary>How long the current boot has run.</summary>
-    public static TimeSpan GetInitializationTime() => bootWatch.Elapsed;
+    public static TimeSpan GetInitializationTime() =>
+        bootStartedAt is { } start && Host.App.HasRuntime ? TimeSpan.FromSeconds(Clock.MonotonicSeconds - start) : TimeSpan.Zero;
 
     /// <summary>Forgets everything: no modules, no lifecycle manager, nothing initialized (each test starts from here).</summary>
     internal static void ResetState()
@@ -268,7 +268,7 @@ public static partial class ZVApp
         modulesCreated = false;
         bootArguments = null;
         bootCallback = null;
-        bootWatch.Reset();
+        bootStartedAt = null;
         instanceManager = null;
         lifecycleManager = null;
         screenResizeWatcher = null;
@@ -294,7 +294,7 @@ public static partial class ZVApp
         rating = null;
         audio = null;
         LocalToday = DeviceToday;
-        LocalZone = () => TimeZoneInfo.Local;
+        LocalZone = () => Clock.LocalTimeZone;
         ZVFirebase.ResetState();
         ZVAnalytics.ResetState();
         Install.ResetState();
@@ -303,7 +303,7 @@ public static partial class ZVApp
         ZVProductProtected.ShopAnalytics = null;
     }
 
-    private static DateTime DeviceToday() => TimeZoneInfo.ConvertTimeFromUtc(DateTime.UtcNow, LocalZone()).Date;
+    private static DateTime DeviceToday() => TimeZoneInfo.ConvertTimeFromUtc(NativeTimeService.Instance.UtcNow(), LocalZone()).Date;
 
     private static T Created<T>(T? module)
         where T : class =>

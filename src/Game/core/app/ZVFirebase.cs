@@ -55,8 +55,7 @@ public static class ZVFirebase
             return;
         }
 
-        HostRuntime runtime = HostRuntime.Current ?? throw new InvalidOperationException("No host runtime is running");
-        MainThreadQueue mainThread = runtime.MainThread;
+        MainThreadQueue mainThread = MainThread.Queue;
         checking = true;
         CheckFailed = false;
         ZVDebug.Log(CheckingMessage, nameof(ZVFirebase));

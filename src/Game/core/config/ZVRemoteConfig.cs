@@ -201,7 +201,7 @@ public sealed class ZVRemoteConfig : IRemoteConfig, IZVAppComponent
     {
     }
 
-    private static IRemoteConfigSystem? CreateFirebaseBackend() => HostRuntime.Current is { IsRunning: true } ? new ZVRemoteConfigFirebase() : null;
+    private static IRemoteConfigSystem? CreateFirebaseBackend() => Host.App.IsRunning ? new ZVRemoteConfigFirebase() : null;
 
     private static bool TryDecode<T>(string json, out T? value, out string reason)
     {

@@ -55,7 +55,7 @@ public sealed class ZVRemoteConfigFirebase : IRemoteConfigSystem
 
     public void Fetch()
     {
-        MainThreadQueue mainThread = (HostRuntime.Current ?? throw new InvalidOperationException("No host runtime is running")).MainThread;
+        MainThreadQueue mainThread = MainThread.Queue;
         Service.FetchAsync().ContinueWith(
             finished => mainThread.Post(() => OnFetchEnded(finished)),
             CancellationToken.None,

@@ -71,7 +71,7 @@ public static class LogConfig
     /// <summary>Sets <see cref="ApplicationName"/> to the bundle identifier when it is still empty.</summary>
     public static void SetAppName()
     {
-        if (string.IsNullOrEmpty(ApplicationName) && HostRuntime.Current is not null)
+        if (string.IsNullOrEmpty(ApplicationName) && HostApp.HasRuntime)
         {
             ApplicationName = HostApp.BundleId;
         }

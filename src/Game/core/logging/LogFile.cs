@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using Game.Core.Util;
 using Host;
+using Host.Storage;
+using Host.Timing;
 
 namespace Game.Core.Logging;
 
@@ -33,11 +35,7 @@ internal static class LogFile
     /// <summary>The file of the running host, or null when there is none.</summary>
     public static string? CurrentPath
     {
-        get
-        {
-            HostRuntime? runtime = HostRuntime.Current;
-            return runtime is null ? null : Path.Combine(runtime.Paths.PersistentData, FolderName, FileName);
-        }
+        get => Host.App.HasRuntime ? Path.Combine(HostPaths.PersistentData, FolderName, FileName) : null;
     }
 
     public static void Write(Log record)
@@ -90,8 +88,9 @@ internal static class LogFile
     /// <summary>"2024-05-01 14:03:07.123 +02:00 Warning  [Ads] Banner: message", later lines of the message indented.</summary>
     internal static string Format(Log record)
     {
-        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(record.Time, DateTimeKind.Utc), TimeZoneInfo.Local);
-        TimeSpan offset = TimeZoneInfo.Local.GetUtcOffset(local);
+        TimeZoneInfo zone = Clock.LocalTimeZone;
+        DateTime local = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(record.Time, DateTimeKind.Utc), zone);
+        TimeSpan offset = zone.GetUtcOffset(local);
         var line = new StringBuilder(64 + record.Message.Length);
         line.Append(local.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
             .Append(offset < TimeSpan.Zero ? " -" : " +")

@@ -3,6 +3,8 @@ using System.Net;
 using Game.Core.Util;
 using Host;
 using Host.Net;
+using Host.Threading;
+using Host.Timing;
 
 namespace Game.Core.Logging;
 
@@ -41,7 +43,7 @@ public static class LogManagement
     public static string ProcessId => _processId;
 
     public static Log CreateLog(string? source, string? message, LogLevel level, SourceTypes sourceType) =>
-        new(level, DateTime.UtcNow, sourceType, source, message);
+        new(level, Clock.UtcNow, sourceType, source, message);
 
     public static void Log(string? source, string? message, LogLevel level, SourceTypes sourceType) =>
         Log(CreateLog(source, message, level, sourceType));
@@ -105,10 +107,9 @@ public static class LogManagement
     public static void AddLog(Log record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        HostRuntime? runtime = HostRuntime.Current;
-        if (runtime is not null && !runtime.MainThread.IsMainThread)
+        if (Host.App.HasRuntime && !MainThread.IsCurrent)
         {
-            runtime.MainThread.Post(() => AddLog(record));
+            MainThread.Post(() => AddLog(record));
             return;
         }
 
@@ -243,7 +244,7 @@ public static class LogManagement
     {
         string url = LogConfig.DatadogBaseURL;
         string token = LogConfig.DatadogAPIKey;
-        if (HostRuntime.Current is null || string.IsNullOrEmpty(url) || string.IsNullOrEmpty(token))
+        if (!Host.App.HasRuntime || string.IsNullOrEmpty(url) || string.IsNullOrEmpty(token))
         {
             if (!_warnedNoIntake)
             {

@@ -3,6 +3,7 @@ using System.Text;
 using Game.Core.Config;
 using Game.Core.Util;
 using Host;
+using Host.Threading;
 using HostApp = Host.App;
 
 namespace Game.Core.Logging;
@@ -45,7 +46,7 @@ public static class ZVDebug
         }
 
         // The shared builder belongs to the main thread; elsewhere a builder of its own.
-        bool onMainThread = HostRuntime.Current?.MainThread.IsMainThread ?? true;
+        bool onMainThread = !HostApp.HasRuntime || MainThread.IsCurrent;
         StringBuilder text = onMainThread ? Utils.STRING_BUILDER.Clear() : new StringBuilder();
         foreach (object? o in objects)
         {

@@ -1,6 +1,8 @@
+using Host.Timing;
+
 namespace Game.Core.Time;
 
-/// <summary>The device's clock.</summary>
+/// <summary>The device's clock: the wall clock of the host's platform.</summary>
 public sealed class NativeTimeService : ITimeService
 {
     private static readonly NativeTimeService INSTANCE = new();
@@ -11,5 +13,5 @@ public sealed class NativeTimeService : ITimeService
 
     public static NativeTimeService Instance => INSTANCE;
 
-    public DateTime UtcNow() => DateTime.UtcNow;
+    public DateTime UtcNow() => Clock.UtcNow;
 }

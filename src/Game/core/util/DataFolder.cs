@@ -1,4 +1,5 @@
 using Host;
+using Host.Storage;
 
 namespace Game.Core.Util;
 
@@ -12,9 +13,8 @@ internal static class DataFolder
     public static string PathOf(string assetPath)
     {
         ArgumentNullException.ThrowIfNull(assetPath);
-        HostRuntime? runtime = HostRuntime.Current;
-        return runtime is null
+        return !Host.App.HasRuntime
             ? "data/" + assetPath
-            : Path.Combine(runtime.Paths.DataRoot, assetPath.Replace('/', Path.DirectorySeparatorChar));
+            : Path.Combine(HostPaths.DataRoot, assetPath.Replace('/', Path.DirectorySeparatorChar));
     }
 }

@@ -35,7 +35,7 @@ public static class Utils
     public static bool IsVestiEditor => Host.App.IsEditor;
 
     /// <summary>The host's development-build flag; false without a running host.</summary>
-    public static bool IsDevelopmentBuild => HostRuntime.Current is not null && Host.App.IsDevelopmentBuild;
+    public static bool IsDevelopmentBuild => Host.App.HasRuntime && Host.App.IsDevelopmentBuild;
 
     /// <summary>True only in an editor outside play, so always false here.</summary>
     public static bool IsRunningUnitTests => false;
@@ -96,11 +96,12 @@ public static class Utils
     {
         try
         {
-            HostRuntime? runtime = HostRuntime.Current;
-            if (runtime is null)
+            if (!Host.App.HasRuntime)
             {
                 return _hasInternetConnection;
             }
+
+            HostRuntime runtime = Host.App.Runtime;
 
             if (_probeRuntime is null || !_probeRuntime.TryGetTarget(out HostRuntime? owner) || owner != runtime)
             {
@@ -138,7 +139,7 @@ public static class Utils
             HttpCallOperation probe = HostHttp.Send(call);
             probe.Completed += ended =>
             {
-                if (HostRuntime.Current != runtime)
+                if (!Host.App.HasRuntime || Host.App.Runtime != runtime)
                 {
                     return;
                 }

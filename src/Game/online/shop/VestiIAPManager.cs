@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Game.Core.App;
 using Game.Core.Config;
 using Game.Core.Logging;
+using Host.Timing;
 
 namespace Game.Online.Shop;
 
@@ -17,7 +17,7 @@ public sealed class VestiIAPManager : IIAPManagerComponent
     public const string PurchasingUnavailable = "PurchasingUnavailable";
 
     private readonly IShopAnalytics shopAnalytics;
-    private readonly Stopwatch initializeProductTime = new();
+    private double? initializeProductsStartedAt;
     private StoreName? builtStore;
 
     public VestiIAPManager(IShopAnalytics shopAnalytics)
@@ -47,7 +47,8 @@ public sealed class VestiIAPManager : IIAPManagerComponent
     public bool Initialized => false;
 
     public bool TimeoutInitializing =>
-        !Initialized && initializeProductTime.IsRunning && initializeProductTime.ElapsedMilliseconds > INITIALIZE_PRODUCT_TIMEOUT_MS;
+        !Initialized && initializeProductsStartedAt is { } start
+        && (Clock.MonotonicSeconds - start) * 1000 > INITIALIZE_PRODUCT_TIMEOUT_MS;
 
     bool IZVAppComponent.Initialized => true;
 
@@ -61,7 +62,7 @@ public sealed class VestiIAPManager : IIAPManagerComponent
     public void InitializeProducts(IReadOnlyList<ZVProductProtected> products)
     {
         ArgumentNullException.ThrowIfNull(products);
-        initializeProductTime.Restart();
+        initializeProductsStartedAt = Clock.MonotonicSeconds;
     }
 
     public void Initialize()

@@ -59,13 +59,13 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
     private readonly Dictionary<string, List<ZVAudioHandle>> activeHandles = new(StringComparer.Ordinal);
     private readonly Dictionary<ZVAudioHandle, ZVAudioPlayer> activePlayers = new();
     private readonly Dictionary<string, double> activeCooldowns = new(StringComparer.Ordinal);
-    private readonly Random random;
+    private readonly Random? random;
     private MixerAsset? mixer;
     private string className = nameof(ZVAudio);
     private bool initialized;
 
+    /// <summary>Picks random clips and values from the host's shared generator.</summary>
     public ZVAudio()
-        : this(Random.Shared)
     {
     }
 
@@ -74,6 +74,8 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
     {
         this.random = random ?? throw new ArgumentNullException(nameof(random));
     }
+
+    private Random Random => random ?? Host.App.Random;
 
     public bool Initialized => initialized;
 
@@ -439,7 +441,7 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
         ZVDebug.Assert(range.Min <= range.Max, RANGE_ERROR, source: className);
         if (range.Max - range.Min > RangeWidthThreshold)
         {
-            return range.Min + ((float)random.NextDouble() * (range.Max - range.Min));
+            return range.Min + ((float)Random.NextDouble() * (range.Max - range.Min));
         }
 
         return range.Max;
@@ -546,7 +548,7 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
             return false;
         }
 
-        int index = variation == -1 ? random.Next(clipCount) : variation;
+        int index = variation == -1 ? Random.Next(clipCount) : variation;
         clip = entry.audioClips![index];
         if (clip == null)
         {

@@ -122,7 +122,7 @@ public sealed class TitleScreen : Painter
 
         float x = card.X + (44 * s);
         float top = card.YMax;
-        (string first, string? second) = nameLines ??= SplitName(HostRuntime.Current?.Options.AppName ?? "Brassi Bistro");
+        (string first, string? second) = nameLines ??= SplitName(Runtime.Options.AppName);
 
         list.Text("WELCOME TO", x, top - (92 * s), 22 * s, Tomato, bold: true);
         list.Text(first, x, top - (190 * s), 92 * s, Ink, bold: true);
@@ -140,7 +140,7 @@ public sealed class TitleScreen : Painter
             list.Text(notice, 20 * s, (h * CounterHeight) + (18 * s), 16 * s, Cream, bold: true);
         }
 
-        long frame = HostRuntime.Current?.FrameCount ?? 0;
+        long frame = Runtime.FrameCount;
         float footerY = (h * CounterHeight / 2) - (20 * s);
         bool lit = frame / 30 % 2 == 0;
         if (ShowBootProgress && failure != null)

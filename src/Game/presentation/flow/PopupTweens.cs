@@ -98,7 +98,7 @@ internal static class PopupTweens
     /// <summary>Kills, without completing, the tweens running on the group, the rectangle and the scaled object.</summary>
     public static void Kill(UiGroup? group, UiRect? rect, SceneObject? scaled)
     {
-        if (HostRuntime.Current == null)
+        if (!Host.App.HasRuntime)
         {
             return;
         }

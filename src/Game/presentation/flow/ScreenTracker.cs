@@ -58,7 +58,7 @@ public sealed class ScreenTracker : SceneComponent
     {
         currentScene = Scenes.Active.Name;
         SetCurrentScreen(currentScene);
-        HostRuntime runtime = HostRuntime.Current ?? throw new InvalidOperationException("No host runtime is running");
+        HostRuntime runtime = Host.App.Runtime;
         if (!ReferenceEquals(subscribedTo, runtime))
         {
             Scenes.SceneLoaded += OnSceneLoaded;
@@ -133,7 +133,7 @@ public sealed class ScreenTracker : SceneComponent
     /// <summary>Forgets everything (tests start from here).</summary>
     internal static void ResetState()
     {
-        if (subscribedTo != null && ReferenceEquals(HostRuntime.Current, subscribedTo))
+        if (subscribedTo != null && Host.App.HasRuntime && ReferenceEquals(Host.App.Runtime, subscribedTo))
         {
             Scenes.SceneLoaded -= OnSceneLoaded;
         }
@@ -152,7 +152,7 @@ public sealed class ScreenTracker : SceneComponent
 
     private static void EnsureInitialized()
     {
-        if (!initialized || !ReferenceEquals(subscribedTo, HostRuntime.Current))
+        if (!initialized || !Host.App.HasRuntime || !ReferenceEquals(subscribedTo, Host.App.Runtime))
         {
             Initialize();
         }

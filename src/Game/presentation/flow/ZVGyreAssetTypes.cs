@@ -14,7 +14,7 @@ public static class ZVGyreAssetTypes
 
     public static void EnsureRegistered()
     {
-        HostRuntime current = HostRuntime.Current ?? throw new InvalidOperationException("No host runtime is running");
+        HostRuntime current = Host.App.Runtime;
         if (registeredIn is not null && registeredIn.TryGetTarget(out HostRuntime? done) && ReferenceEquals(done, current))
         {
             return;

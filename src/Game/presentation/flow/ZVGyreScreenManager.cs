@@ -171,7 +171,7 @@ public sealed class ZVGyreScreenManager : IDisposable
         }
 
         disposed = true;
-        if (HostRuntime.Current != null)
+        if (Host.App.HasRuntime)
         {
             Scenes.SceneLoaded -= OnSceneLoaded;
         }

@@ -27,7 +27,7 @@ public sealed class RuntimeTemplate<T>
     /// <summary>The template of the running host, registered now when it is not yet.</summary>
     public ViewTemplate<T> Ensure()
     {
-        HostRuntime current = HostRuntime.Current ?? throw new InvalidOperationException("No host runtime is running");
+        HostRuntime current = Host.App.Runtime;
         if (template == null || registeredIn == null || !registeredIn.TryGetTarget(out HostRuntime? owner) || owner != current)
         {
             template = Templates.Register<T>(Path, build);

@@ -291,7 +291,7 @@ public sealed class ZVInstanceManager : IInstanceManager
     /// </summary>
     private static ZVInstanceManagerConfig[] LoadConfigs()
     {
-        if (HostRuntime.Current == null)
+        if (!Host.App.HasRuntime)
         {
             return Array.Empty<ZVInstanceManagerConfig>();
         }

@@ -65,7 +65,8 @@ public sealed class Interaction
     {
         ArgumentNullException.ThrowIfNull(component);
         ZVInteractionLib.singleInteractionInCourse = true;
-        IEnumerator routine = type == InteractionType.click ? FollowClick(moved, ended) : FollowTouch(moved, ended);
+        HostRuntime runtime = component.Runtime;
+        IEnumerator routine = type == InteractionType.click ? FollowClick(runtime, moved, ended) : FollowTouch(runtime, moved, ended);
         FrameTask task = component.StartTask(routine, nameof(MonitorTouch));
         if (!task.IsRunning)
         {
@@ -95,22 +96,21 @@ public sealed class Interaction
         }
     }
 
-    private static FrameClock FrameTime => HostRuntime.Current!.Clock;
-
-    private IEnumerator FollowTouch(Action<Interaction>? moved, Action<Interaction>? ended)
+    private IEnumerator FollowTouch(HostRuntime runtime, Action<Interaction>? moved, Action<Interaction>? ended)
     {
-        if (ZVInteractionLib.TryGetFirstTouch(out TouchPoint first))
+        FrameClock clock = runtime.Clock;
+        if (ZVInteractionLib.TryGetFirstTouch(runtime.Input.Touches, out TouchPoint first))
         {
             initialPosition = first.Position;
         }
 
-        while (ZVInteractionLib.TryGetFirstTouch(out first))
+        while (ZVInteractionLib.TryGetFirstTouch(runtime.Input.Touches, out first))
         {
             touch = first;
             position = first.Position;
             moved?.Invoke(this);
-            yield return Waits.Seconds(FrameTime.GameDelta);
-            duration += FrameTime.GameDelta;
+            yield return Waits.Seconds(clock.GameDelta);
+            duration += clock.GameDelta;
         }
 
         activeMonitor = null;
@@ -118,21 +118,20 @@ public sealed class Interaction
         ZVInteractionLib.singleInteractionInCourse = false;
     }
 
-    private IEnumerator FollowClick(Action<Interaction>? moved, Action<Interaction>? ended)
+    private IEnumerator FollowClick(HostRuntime runtime, Action<Interaction>? moved, Action<Interaction>? ended)
     {
-        initialPosition = Mouse.Position;
-        while (Mouse.PrimaryDown)
+        FrameClock clock = runtime.Clock;
+        initialPosition = runtime.Input.Mouse.Position;
+        while (runtime.Input.Mouse.PrimaryDown)
         {
-            position = Mouse.Position;
+            position = runtime.Input.Mouse.Position;
             moved?.Invoke(this);
-            yield return Waits.Seconds(FrameTime.GameDelta);
-            duration += FrameTime.GameDelta;
+            yield return Waits.Seconds(clock.GameDelta);
+            duration += clock.GameDelta;
         }
 
         activeMonitor = null;
         ZVInteractionLib.singleInteractionInCourse = false;
         ended?.Invoke(this);
     }
-
-    private static MouseState Mouse => HostRuntime.Current?.Input.Mouse ?? default;
 }

@@ -24,17 +24,18 @@ public static class ZVInteractionLib
     }
 
     /// <summary>The first touch that is down this frame (a touch that has just gone up no longer counts).</summary>
-    internal static bool TryGetFirstTouch(out TouchPoint first)
+    internal static bool TryGetFirstTouch(out TouchPoint first) =>
+        TryGetFirstTouch(App.HasRuntime ? Controls.Touches : Array.Empty<TouchPoint>(), out first);
+
+    /// <summary>The first touch that is down this frame among <paramref name="touches"/>.</summary>
+    internal static bool TryGetFirstTouch(IReadOnlyList<TouchPoint> touches, out TouchPoint first)
     {
-        if (HostRuntime.Current is { } runtime)
+        foreach (TouchPoint t in touches)
         {
-            foreach (TouchPoint t in runtime.Input.Touches)
+            if (t.Stage is TouchStage.Down or TouchStage.Move or TouchStage.Hold)
             {
-                if (t.Stage is TouchStage.Down or TouchStage.Move or TouchStage.Hold)
-                {
-                    first = t;
-                    return true;
-                }
+                first = t;
+                return true;
             }
         }
 

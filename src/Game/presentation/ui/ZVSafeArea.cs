@@ -36,7 +36,7 @@ public sealed class ZVSafeArea : SceneComponent
             return default;
         }
 
-        IntRect safe = HostRuntime.Current!.Screen.SafeArea;
+        IntRect safe = Display.SafeArea;
         int left = safe.X;
         int bottom = safe.Y;
         int right = width - safe.Width - left;
@@ -96,12 +96,12 @@ public sealed class ZVSafeArea : SceneComponent
             TakeParent(Object.Parent);
         }
 
-        if (parentRect is null || !ScreenFit.TryGetSize(out int width, out int height))
+        if (parentRect is null || !ScreenFit.TryGetSize(this, out int width, out int height))
         {
             return;
         }
 
-        IntRect safe = HostRuntime.Current!.Screen.SafeArea;
+        IntRect safe = Runtime.Screen.SafeArea;
         var position = new Vector2(safe.X / (float)width, safe.Y / (float)height);
         var size = new Vector2(safe.Width / (float)width, safe.Height / (float)height);
         Vector2 parentSize = parentRect.SizeDelta;

@@ -33,12 +33,12 @@ public sealed class ZVScreenResizeWatcher : SceneComponent
 
     private void Check()
     {
-        if (!ScreenFit.TryGetSize(out int width, out int height))
+        if (!ScreenFit.TryGetSize(this, out int width, out int height))
         {
             return;
         }
 
-        IntRect safeArea = HostRuntime.Current!.Screen.SafeArea;
+        IntRect safeArea = Runtime.Screen.SafeArea;
         bool changed = MathF.Abs(currentScreenSize.X - width) >= 1
             || MathF.Abs(currentScreenSize.Y - height) >= 1
             || currentSafeArea != safeArea;

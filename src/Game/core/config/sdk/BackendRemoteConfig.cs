@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Host;
+using Host.Storage;
+using Host.Threading;
 
 namespace Game.Core.Config.Sdk;
 
@@ -75,14 +77,13 @@ public sealed class BackendRemoteConfig
             throw new ArgumentOutOfRangeException(nameof(cacheExpiration), cacheExpiration, "The cache expiry cannot be negative");
         }
 
-        HostRuntime runtime = HostRuntime.Current ?? throw new InvalidOperationException("No host runtime is running");
-        FetchCount++;
+                FetchCount++;
         var completion = new TaskCompletionSource();
         BackendFetchBehaviour behaviour = FetchBehaviour;
         if (behaviour != BackendFetchBehaviour.NeverComplete)
         {
-            string path = Path.Combine(runtime.Paths.PersistentData, OverrideFileName);
-            runtime.MainThread.Post(() => Answer(completion, behaviour, path));
+            string path = Path.Combine(HostPaths.PersistentData, OverrideFileName);
+            MainThread.Post(() => Answer(completion, behaviour, path));
         }
 
         return completion.Task;
