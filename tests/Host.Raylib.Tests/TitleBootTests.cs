@@ -11,13 +11,23 @@ public sealed class TitleBootTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("title-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    // The library is process-wide: each boot starts it from nothing.
+    public TitleBootTests() => Game.Core.App.ZVApp.ResetState();
 
-    [Fact]
-    public void The_boot_shows_the_name_then_the_first_game_scene_counts_frames()
+    public void Dispose()
+    {
+        Game.Core.App.ZVApp.ResetState();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_boot_shows_the_name_then_the_first_game_scene_and_only_a_development_build_counts_frames(bool development)
     {
         HostOptions options = Program.CreateOptions(AppArguments.Parse(new[] { "--data-dir", _folder }, out _)!);
         options.InstallSyncContext = false;
+        options.IsDevelopmentBuild = development;
         var platform = new HeadlessPlatform(options);
         using var runtime = new HostRuntime(platform, options);
 
@@ -26,16 +36,18 @@ public sealed class TitleBootTests : IDisposable
         Assert.Contains("Brassi", Texts(platform));
 
         // The library boots over a few frames (the remote fetch answers on a later frame), then the game's
-        // first scene takes over and shows the frame counter.
-        string[] texts = Texts(platform);
-        for (int i = 0; i < 600 && !texts.Any(t => t.StartsWith("Frame ", StringComparison.Ordinal)); i++)
+        // first scene takes over.
+        for (int i = 0; i < 600 && Host.Objects.Scenes.Active.Name != Program.IgniterScene; i++)
         {
             runtime.RunFrame();
-            texts = Texts(platform);
         }
 
+        runtime.RunFrame();
+        string[] texts = Texts(platform);
+        Assert.Equal(Program.IgniterScene, Host.Objects.Scenes.Active.Name);
         Assert.Contains("Bistro", texts);
-        Assert.Contains($"Frame {runtime.FrameCount}", texts);
+        Assert.DoesNotContain(texts, t => t.EndsWith('%'));
+        Assert.Equal(development, texts.Contains($"Frame {runtime.FrameCount}"));
         Assert.Equal(_folder, options.PersistentDataPath);
     }
 

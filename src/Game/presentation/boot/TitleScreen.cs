@@ -162,8 +162,12 @@ public sealed class TitleScreen : Painter
             return;
         }
 
-        list.Rect(new RectF(x, footerY + (8 * s), 12 * s, 12 * s), lit ? Mustard : Mustard.WithAlpha(0.35f), 6 * s);
-        list.Text($"Frame {frame}", x + (24 * s), footerY, 26 * s, FooterInk);
+        // The frame counter is a developer's aid: a player's counter stays clear.
+        if (Runtime.Device.IsDevelopmentBuild)
+        {
+            list.Rect(new RectF(x, footerY + (8 * s), 12 * s, 12 * s), lit ? Mustard : Mustard.WithAlpha(0.35f), 6 * s);
+            list.Text($"Frame {frame}", x + (24 * s), footerY, 26 * s, FooterInk);
+        }
     }
 
     /// <summary>A rounded bar on the counter that fills with the start-up progress, a status line and the percentage above it.</summary>
