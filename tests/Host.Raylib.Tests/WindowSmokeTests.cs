@@ -162,7 +162,7 @@ public sealed class WindowSmokeTests : IDisposable
         using var platform = new RaylibPlatform();
         platform.Open(Options(360, 640));
         platform.Poll();
-        platform.Renderer.ScreenshotStreamWrapper = file => new FullDiskStream(file, failAfterBytes: 100);
+        platform.Renderer.ScreenshotStreamWrapper = file => new FailingStream(file, failAfterBytes: 100);
         platform.Renderer.KeepLastFrame = true;
         var taken = new List<bool>();
         platform.Renderer.ScreenshotTaken += (_, ok) => taken.Add(ok);

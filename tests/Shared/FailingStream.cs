@@ -1,16 +1,18 @@
-namespace Host.Raylib.Tests;
+namespace Tests.Shared;
 
 /// <summary>Passes writes through until a byte budget runs out, writes what fits, then fails like a full disk.</summary>
-internal sealed class FullDiskStream : Stream
+public sealed class FailingStream : Stream
 {
     private readonly Stream inner;
     private int budget;
 
-    public FullDiskStream(Stream inner, int failAfterBytes)
+    public FailingStream(Stream inner, int failAfterBytes)
     {
         this.inner = inner;
         budget = failAfterBytes;
     }
+
+    public int Failures { get; private set; }
 
     public override bool CanRead => false;
 
@@ -36,6 +38,7 @@ internal sealed class FullDiskStream : Stream
         if (fits < buffer.Length)
         {
             inner.Flush();
+            Failures++;
             throw new IOException("No space left on device (simulated).");
         }
     }
