@@ -7,11 +7,9 @@ namespace Host.Raylib.Tests;
 
 /// <summary>The executable's options boot the library behind the title, then the first game scene; checked headless, through the same runtime.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class TitleBootTests : IDisposable
+public sealed class TitleBootTests(WindowFixture window)
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("title-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    private readonly string _folder = window.NewFolder("title");
 
     [Fact]
     public void The_boot_shows_the_name_then_the_first_game_scene_counts_frames()
