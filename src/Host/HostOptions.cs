@@ -79,6 +79,9 @@ public sealed class HostOptions
     /// <summary>Forces what the network looks like; the machine's own state when null.</summary>
     public Reachability? ForcedReachability { get; set; }
 
+    /// <summary>Tells whether the machine has a network up (tests pass their own); the machine's interfaces when null.</summary>
+    public Func<bool>? NetworkProbe { get; set; }
+
     /// <summary>The transport under the runtime's HTTP client (tests pass their own); the platform's sockets when null.</summary>
     public System.Net.Http.HttpMessageHandler? HttpHandler { get; set; }
 

@@ -7,11 +7,9 @@ namespace Host.Raylib.Tests;
 
 /// <summary>The executable's data folder: one clear line when it cannot be used or another copy holds it, and a clean quit on a signal.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class AppDataFolderTests : IDisposable
+public sealed class AppDataFolderTests(WindowFixture window)
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("app-data-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    private readonly string _folder = window.NewFolder("app-data");
 
     [Theory]
     [InlineData("file", "")]

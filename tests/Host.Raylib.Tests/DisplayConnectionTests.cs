@@ -27,12 +27,12 @@ public sealed class DisplayConnectionTests
     public void Windows_opened_and_closed_back_to_back_on_a_resetting_server_all_open()
     {
         using XvfbServer server = XvfbServer.Start(DisplayProbe.FindXvfb()!, resets: true, firstDisplay: 150);
-        WithDisplay(server.Display, () =>
+        WindowFixture.OnDisplay(server.Display, () =>
         {
             for (int i = 0; i < 6; i++)
             {
                 using var platform = new RaylibPlatform();
-                platform.Open(WindowSmokeTests.Options(120, 200));
+                platform.Open(WindowFixture.Options(120, 200));
                 platform.Poll();
                 Assert.True(platform.IsOpen);
             }
@@ -43,26 +43,12 @@ public sealed class DisplayConnectionTests
     public void A_display_without_OpenGL_is_an_error_not_a_crash()
     {
         using XvfbServer server = XvfbServer.Start(DisplayProbe.FindXvfb()!, resets: false, firstDisplay: 150, "-extension", "GLX");
-        WithDisplay(server.Display, () =>
+        WindowFixture.OnDisplay(server.Display, () =>
         {
             using var platform = new RaylibPlatform();
-            var error = Assert.Throws<WindowUnavailableException>(() => platform.Open(WindowSmokeTests.Options(120, 200)));
+            var error = Assert.Throws<WindowUnavailableException>(() => platform.Open(WindowFixture.Options(120, 200)));
             Assert.Contains($"{server.Display} has no GLX extension", error.Message, StringComparison.Ordinal);
             Assert.False(platform.IsOpen);
         });
-    }
-
-    private static void WithDisplay(string display, Action body)
-    {
-        string? before = Environment.GetEnvironmentVariable("DISPLAY");
-        try
-        {
-            NativeEnvironment.Set("DISPLAY", display);
-            body();
-        }
-        finally
-        {
-            NativeEnvironment.Set("DISPLAY", before);
-        }
     }
 }

@@ -5,6 +5,7 @@ using Game.Presentation.Flow;
 using Host.Graphics;
 using Host.Graphs;
 using Host.Objects;
+using Host.Raylib.Testing;
 using Host.Ui;
 using Xunit;
 using static Host.Raylib.Tests.FlowWindowViews;
@@ -18,7 +19,7 @@ namespace Host.Raylib.Tests;
 /// (heard where there is a sound device, silent otherwise). Frames run until each switch has finished, up to a cap.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class FlowWindowTests : IDisposable
+public sealed class FlowWindowTests(WindowFixture window) : IDisposable
 {
     /// <summary>When set, the capture of the two stacked popups is also copied to this path, for a person to look at.</summary>
     public const string ShotVariable = "FLOW_WINDOW_SHOT";
@@ -43,31 +44,23 @@ public sealed class FlowWindowTests : IDisposable
     private static readonly (int X, int Y) FirstOnly = (100, 300);
     private static readonly (int X, int Y) Middle = (270, 420);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("flow-window-").FullName;
+    private readonly string _shots = window.NewFolder("flow-shots");
     private readonly List<(string Name, ZVAudioHandle Handle, bool ModulePlaying, ZVAudioPlayer? Player, bool SourcePlaying)> _played = new();
-    private RaylibPlatform? _platform;
-    private HostRuntime? _runtime;
+    private WindowHost? _host;
     private ZVAudio? _audio;
     private IAudioManager? _previousAudio;
 
     public void Dispose()
     {
-        try
+        if (_host != null && _audio != null)
         {
-            if (_runtime != null && _audio != null)
-            {
-                _audio.Shutdown();
-            }
-
-            _runtime?.Dispose();
-            if (_previousAudio != null)
-            {
-                ZVApp.Audio = _previousAudio;
-            }
+            _audio.Shutdown();
         }
-        finally
+
+        _host?.Dispose();
+        if (_previousAudio != null)
         {
-            Directory.Delete(_folder, recursive: true);
+            ZVApp.Audio = _previousAudio;
         }
     }
 
@@ -90,7 +83,7 @@ public sealed class FlowWindowTests : IDisposable
         Assert.Equal(PopupIn, opened.Handle.Name);
         Assert.True(opened.ModulePlaying, "the audio module did not report the open sound playing");
         Assert.NotNull(opened.Player);
-        Assert.True(opened.SourcePlaying, $"the sound player was not playing (device: {_platform!.Audio.IsReal})");
+        Assert.True(opened.SourcePlaying, $"the sound player was not playing (device: {_host!.Platform.Audio.IsReal})");
         Assert.NotNull(opened.Player!.Source!.Clip);
 
         // Once its clip has run out the player goes back to the pool.
@@ -173,17 +166,14 @@ public sealed class FlowWindowTests : IDisposable
     /// <summary>Opens the window on an empty scene, starts the audio module and the screen flow on the test graph, and enters the scene state.</summary>
     private ZVGyre Start(string title)
     {
-        HostOptions options = WindowSmokeTests.Options(540, 960);
-        options.AppName = title + " " + Guid.NewGuid().ToString("N")[..8];
-        options.TargetFps = 60;
-        options.PersistentDataPath = _folder;
-        options.InstallSyncContext = false;
-        options.ClearColor = Clear;
-        options.Scenes = catalog => catalog.Add("FlowWindow", build => build.Create("FlowWindow"));
-        _platform = new RaylibPlatform();
-        _runtime = new HostRuntime(_platform, options);
-        _runtime.Start();
-        _runtime.RunFrame();
+        _host = window.Open(540, 960, options =>
+        {
+            options.AppName = title + " " + Guid.NewGuid().ToString("N")[..8];
+            options.TargetFps = 60;
+            options.ClearColor = Clear;
+            options.Scenes = catalog => catalog.Add("FlowWindow", build => build.Create("FlowWindow"));
+        });
+        _host.Step();
 
         _previousAudio = CurrentAudio();
         _audio = new ZVAudio();
@@ -291,13 +281,13 @@ public sealed class FlowWindowTests : IDisposable
     private void PressEscape(ZVGyre machine, string state)
     {
         using Process hand = Xdotool.Start(
-            "search", "--sync", "--name", _runtime!.Options.AppName,
+            "search", "--sync", "--name", _host!.Options.AppName,
             "windowfocus", "%1",
             "mousemove", "--window", "%1", "270", "940",
             "keydown", "Escape", "sleep", "0.08", "keyup", "Escape");
         for (int i = 0; i < FrameCap && !(hand.HasExited && IdleIn(machine, state)); i++)
         {
-            _runtime.RunFrame();
+            _host.Step();
         }
 
         hand.WaitForExit(5000);
@@ -312,7 +302,7 @@ public sealed class FlowWindowTests : IDisposable
     {
         for (int i = 0; i < FrameCap && !done(); i++)
         {
-            _runtime!.RunFrame();
+            _host!.Step();
             eachFrame?.Invoke();
         }
 
@@ -373,15 +363,15 @@ public sealed class FlowWindowTests : IDisposable
     private PngPixels Shot(string name)
     {
         string path = ShotPath(name);
-        _platform!.Renderer.RequestScreenshot(path);
-        _runtime!.RunFrame();
-        Assert.False(_platform.Renderer.ScreenshotPending, "the window took no screenshot");
+        _host!.Platform.Renderer.RequestScreenshot(path);
+        _host.Step();
+        Assert.False(_host.Platform.Renderer.ScreenshotPending, "the window took no screenshot");
         PngPixels png = PngPixels.Load(path);
         Assert.Equal((540, 960), (png.Width, png.Height));
         return png;
     }
 
-    private string ShotPath(string name) => Path.Combine(_folder, name + ".png");
+    private string ShotPath(string name) => Path.Combine(_shots, name + ".png");
 
     private void KeepForLook(string name)
     {

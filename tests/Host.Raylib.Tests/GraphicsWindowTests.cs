@@ -2,13 +2,14 @@ using System.Numerics;
 using Host.Display;
 using Host.Graphics;
 using Host.Objects;
+using Host.Raylib.Testing;
 using Xunit;
 
 namespace Host.Raylib.Tests;
 
 /// <summary>Sprites, fills, clips, glyphs and render targets drawn by the window, read back from PNGs.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class GraphicsWindowTests : IDisposable
+public sealed class GraphicsWindowTests(WindowFixture window)
 {
     private static readonly Rgba Background = new(30, 90, 100);
     private static readonly Rgba Cream = new(255, 244, 224);
@@ -21,15 +22,11 @@ public sealed class GraphicsWindowTests : IDisposable
     private static readonly Rgba Red = new(220, 30, 30);
     private static readonly Rgba Blue = new(40, 60, 220);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("graphics-window-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [WindowFact]
     public void A_panel_radial_fills_a_clipped_list_and_a_glyph_are_drawn_where_the_host_put_them()
     {
         string? shot = null;
-        using (HostRuntime runtime = Boot(out SketchPainter painter))
+        using (WindowHost host = Boot(out SketchPainter painter))
         {
             SpriteAsset panel = Load("Sprites/Ui[Panel]");
             SpriteAsset circle = Load("Sprites/Ui[Circle]");
@@ -53,9 +50,9 @@ public sealed class GraphicsWindowTests : IDisposable
                 list.PopClip();
             };
 
-            runtime.RunFrame();
+            host.Step();
             shot = Capture.ScreenToFile("shots/gallery.png");
-            runtime.RunFrame();
+            host.Step();
         }
 
         using PngPixels png = PngPixels.Load(shot!);
@@ -94,12 +91,12 @@ public sealed class GraphicsWindowTests : IDisposable
     {
         string? shot = null;
         var cells = new List<(string Name, RectF Cell)>();
-        using (HostRuntime runtime = Boot(out SketchPainter painter))
+        using (WindowHost host = Boot(out SketchPainter painter))
         {
             var sprites = new List<SpriteAsset>();
             foreach (string atlas in new[] { "Sprites/Icons", "Sprites/Ui" })
             {
-                sprites.AddRange(runtime.Assets.Load<SpriteAtlas>(atlas)!.Sprites.Values);
+                sprites.AddRange(host.Runtime.Assets.Load<SpriteAtlas>(atlas)!.Sprites.Values);
             }
 
             for (int i = 0; i < sprites.Count; i++)
@@ -119,9 +116,9 @@ public sealed class GraphicsWindowTests : IDisposable
                 list.Triangle(new Vector2(70, 10), new Vector2(95, 50), new Vector2(120, 10), Red);
             };
 
-            runtime.RunFrame();
+            host.Step();
             shot = Capture.ScreenToFile("shots/catalogue.png");
-            runtime.RunFrame();
+            host.Step();
         }
 
         using PngPixels png = PngPixels.Load(shot!);
@@ -138,9 +135,8 @@ public sealed class GraphicsWindowTests : IDisposable
     [WindowFact]
     public void A_render_target_drawn_back_keeps_its_bottom_at_the_bottom_and_its_blur_has_the_shrunk_size()
     {
-        string shot = Path.Combine(_folder, "target.png");
-        using var platform = new RaylibPlatform();
-        platform.Open(WindowSmokeTests.Options(360, 640));
+        string shot = window.PathFor("target.png");
+        using RaylibPlatform platform = WindowFixture.OpenPlatform(360, 640);
         platform.Poll();
 
         RenderTarget target = platform.Textures.CreateTarget(90, 160);
@@ -193,21 +189,21 @@ public sealed class GraphicsWindowTests : IDisposable
         string? shot = null;
         var dark = new Rgba(10, 10, 10);
         var yellow = new Rgba(250, 220, 60);
-        using (HostRuntime runtime = Boot(out SketchPainter painter))
+        using (WindowHost host = Boot(out SketchPainter painter))
         {
             ViewCamera camera = Scenes.Create("Main Camera").Add<ViewCamera>();
             camera.IsMain = true;
             camera.Clear = dark;
             WorldSprite block = Scenes.Create("Block").Add<WorldSprite>();
             block.Sprite = SpriteAsset.FromShape("Block", new ShapeSprite(new Vector2(100, 100), ShapeLayer.RoundedRect(0, Red)));
-            runtime.Graphics.AddLayerPainter((list, include) => list.Rect(new RectF(0, 600, 360, 40), yellow));
+            host.Runtime.Graphics.AddLayerPainter((list, include) => list.Rect(new RectF(0, 600, 360, 40), yellow));
             RenderTarget half = Textures.CreateTarget(180, 320);
 
             Capture.CameraToTarget(camera, half);
             painter.Sketch = (list, screen) => list.Texture(half.Texture, new RectF(0, 0, 180, 320), new RectF(0, 0, 180, 320), Rgba.White);
-            runtime.RunFrame();
+            host.Step();
             shot = Capture.ScreenToFile("shots/capture.png");
-            runtime.RunFrame();
+            host.Step();
         }
 
         using PngPixels png = PngPixels.Load(shot!);
@@ -218,19 +214,17 @@ public sealed class GraphicsWindowTests : IDisposable
         AssertColor(png, 300, 20, Background, "outside the capture");
     }
 
-    private HostRuntime Boot(out SketchPainter painter)
+    private WindowHost Boot(out SketchPainter painter)
     {
-        HostOptions options = WindowSmokeTests.Options(360, 640);
-        options.PersistentDataPath = _folder;
-        options.InstallSyncContext = false;
-        options.ClearColor = Background;
         SketchPainter? made = null;
-        options.Scenes = catalog => catalog.Add("Sketch", build => made = build.Create("Sketch").Add<SketchPainter>());
-        var runtime = new HostRuntime(new RaylibPlatform(), options);
-        runtime.Start();
-        runtime.RunFrame();
+        WindowHost host = window.Open(360, 640, options =>
+        {
+            options.ClearColor = Background;
+            options.Scenes = catalog => catalog.Add("Sketch", build => made = build.Create("Sketch").Add<SketchPainter>());
+        });
+        host.Step();
         painter = made ?? Scenes.FindFirst<SketchPainter>() ?? throw new InvalidOperationException("The sketch scene did not load");
-        return runtime;
+        return host;
     }
 
     private static SpriteAsset Load(string path) =>

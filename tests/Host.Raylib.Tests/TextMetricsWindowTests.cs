@@ -1,5 +1,3 @@
-using Host.Display;
-using Host.Testing;
 using Host.Text;
 using Raylib_cs;
 using Xunit;
@@ -22,9 +20,8 @@ public sealed class TextMetricsWindowTests
     [WindowFact]
     public void Advances_equal_raylib_MeasureTextEx_for_both_faces()
     {
-        string fonts = Path.Combine(HeadlessHost.FindDataRoot() ?? throw new InvalidOperationException("no data folder"), "Fonts");
-        using var platform = new RaylibPlatform();
-        platform.Open(new HostOptions { ScreenSize = new IntSize(320, 240), TargetFps = 0, Multisampling = false, DataRoot = Path.GetDirectoryName(fonts) });
+        string fonts = Path.Combine(WindowFixture.DataRoot, "Fonts");
+        using RaylibPlatform platform = WindowFixture.OpenPlatform(320, 240);
 
         var mismatches = new List<string>();
         foreach (string file in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf" })

@@ -9,16 +9,16 @@ namespace Host.Raylib.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class TitleBootTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("title-").FullName;
+    private readonly string _folder;
 
     // The library is process-wide: each boot starts it from nothing.
-    public TitleBootTests() => Game.Core.App.ZVApp.ResetState();
-
-    public void Dispose()
+    public TitleBootTests(WindowFixture window)
     {
         Game.Core.App.ZVApp.ResetState();
-        Directory.Delete(_folder, recursive: true);
+        _folder = window.NewFolder("title");
     }
+
+    public void Dispose() => Game.Core.App.ZVApp.ResetState();
 
     [Theory]
     [InlineData(false)]

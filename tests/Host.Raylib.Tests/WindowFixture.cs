@@ -13,12 +13,15 @@ public sealed class WindowFixture : IDisposable
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("window-tests-").FullName;
 
+    /// <summary>The designer data and fonts copied beside the tests.</summary>
+    public static string DataRoot { get; } = Path.Combine(AppContext.BaseDirectory, "data");
+
     /// <summary>The tests' window settings: no frame pacing, no multisampling, the data beside the tests, no sync context.</summary>
     public static HostOptions Options(int width, int height) => new()
     {
         ScreenSize = new IntSize(width, height),
         TargetFps = 0,
-        DataRoot = Path.Combine(AppContext.BaseDirectory, "data"),
+        DataRoot = DataRoot,
         InstallSyncContext = false,
 
         // Under software GL multisampling doubles the cost of every frame and no test looks at edges that closely.
@@ -28,13 +31,47 @@ public sealed class WindowFixture : IDisposable
     /// <summary>A path in the scratch folder, unique to this call.</summary>
     public string PathFor(string name) => Path.Combine(Folder, Guid.NewGuid().ToString("N")[..8] + "-" + name);
 
+    /// <summary>A new empty folder in the scratch folder, unique to this call.</summary>
+    public string NewFolder(string name) => Directory.CreateDirectory(PathFor(name)).FullName;
+
     /// <summary>Opens a window host of that size, saving into a fresh folder of its own.</summary>
     public WindowHost Open(int width, int height, Action<HostOptions>? configure = null)
     {
         HostOptions options = Options(width, height);
-        options.PersistentDataPath = Directory.CreateDirectory(PathFor("data")).FullName;
+        options.PersistentDataPath = NewFolder("data");
         configure?.Invoke(options);
         return new WindowHost(options);
+    }
+
+    /// <summary>Opens the bare window backend of that size, without a runtime over it, for tests that draw by hand.</summary>
+    public static RaylibPlatform OpenPlatform(int width, int height)
+    {
+        var platform = new RaylibPlatform();
+        try
+        {
+            platform.Open(Options(width, height));
+            return platform;
+        }
+        catch
+        {
+            platform.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs the body with DISPLAY pointing at another X server (one that is not there, or one of the test's own), then points it back.</summary>
+    public static void OnDisplay(string display, Action body)
+    {
+        string? before = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            NativeEnvironment.Set("DISPLAY", display);
+            body();
+        }
+        finally
+        {
+            NativeEnvironment.Set("DISPLAY", before);
+        }
     }
 
     public void Dispose()

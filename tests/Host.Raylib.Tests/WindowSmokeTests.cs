@@ -9,7 +9,7 @@ namespace Host.Raylib.Tests;
 
 /// <summary>Opens the real window under Xvfb, draws a known frame and reads the pixels back from a PNG.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class WindowSmokeTests : IDisposable
+public sealed class WindowSmokeTests(WindowFixture window)
 {
     private static readonly Rgba Background = new(30, 90, 100);
     private static readonly Rgba Panel = new(240, 150, 60);
@@ -17,16 +17,11 @@ public sealed class WindowSmokeTests : IDisposable
     private static readonly Rgba Marker = new(220, 30, 30);
     private static readonly Rgba Ink = new(255, 255, 255);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("window-").FullName;
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
     [WindowFact]
     public void A_frame_is_drawn_flipped_rounded_and_captured()
     {
-        string shot = Path.Combine(_folder, "nested", "frame.png");
-        using var platform = new RaylibPlatform();
-        platform.Open(Options(360, 640));
+        string shot = Path.Combine(window.PathFor("nested"), "frame.png");
+        using RaylibPlatform platform = WindowFixture.OpenPlatform(360, 640);
 
         PlatformFrame polled = platform.Poll();
         Assert.Equal(new IntSize(360, 640), polled.ScreenSize);
@@ -67,9 +62,8 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void A_wide_window_is_letterboxed_and_the_mouse_is_measured_from_the_render_area()
     {
-        string shot = Path.Combine(_folder, "wide.png");
-        using var platform = new RaylibPlatform();
-        platform.Open(Options(800, 640));
+        string shot = window.PathFor("wide.png");
+        using RaylibPlatform platform = WindowFixture.OpenPlatform(800, 640);
 
         PlatformFrame polled = platform.Poll();
         Assert.Equal(new IntSize(480, 640), polled.ScreenSize);
@@ -96,8 +90,7 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void A_resize_is_seen_by_the_next_polls()
     {
-        using var platform = new RaylibPlatform();
-        platform.Open(Options(360, 640));
+        using RaylibPlatform platform = WindowFixture.OpenPlatform(360, 640);
         platform.Poll();
         var frame = new DrawList();
         frame.ClearScreen(Background);
@@ -118,8 +111,7 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void The_fonts_carry_accented_letters_and_currency_beyond_ascii()
     {
-        using var platform = new RaylibPlatform();
-        platform.Open(Options(360, 640));
+        using RaylibPlatform platform = WindowFixture.OpenPlatform(360, 640);
 
         foreach (char c in "AáçãéñøłŚ€…–“”•")
         {
@@ -133,10 +125,10 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void Textures_are_made_from_png_bytes_only_while_the_window_is_open()
     {
-        string shot = Path.Combine(_folder, "picture.png");
+        string shot = window.PathFor("picture.png");
         using var platform = new RaylibPlatform();
         Assert.Throws<InvalidOperationException>(() => platform.Textures.Decode(new byte[] { 1, 2, 3 }, "early"));
-        platform.Open(Options(360, 640));
+        platform.Open(WindowFixture.Options(360, 640));
         platform.Poll();
         var frame = new DrawList();
         frame.ClearScreen(Background);
@@ -156,13 +148,13 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void A_screenshot_that_cannot_be_written_whole_is_reported_and_leaves_no_file()
     {
-        string requested = Path.Combine(_folder, "requested.png");
-        string kept = Path.Combine(_folder, "kept.png");
+        string folder = window.NewFolder("screenshots");
+        string requested = Path.Combine(folder, "requested.png");
+        string kept = Path.Combine(folder, "kept.png");
         File.WriteAllText(kept, "an earlier picture");
-        using var platform = new RaylibPlatform();
-        platform.Open(Options(360, 640));
+        using RaylibPlatform platform = WindowFixture.OpenPlatform(360, 640);
         platform.Poll();
-        platform.Renderer.ScreenshotStreamWrapper = file => new FullDiskStream(file, failAfterBytes: 100);
+        platform.Renderer.ScreenshotStreamWrapper = file => new FailingStream(file, failAfterBytes: 100);
         platform.Renderer.KeepLastFrame = true;
         var taken = new List<bool>();
         platform.Renderer.ScreenshotTaken += (_, ok) => taken.Add(ok);
@@ -175,17 +167,16 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(platform.Renderer.SaveLastFrame(kept));
         Assert.False(File.Exists(requested));
         Assert.Equal("an earlier picture", File.ReadAllText(kept));
-        Assert.Equal(new[] { "kept.png" }, Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal(new[] { "kept.png" }, Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
     [WindowFact]
     public void Only_one_window_per_process()
     {
-        using var first = new RaylibPlatform();
-        first.Open(Options(360, 640));
+        using RaylibPlatform first = WindowFixture.OpenPlatform(360, 640);
         using var second = new RaylibPlatform();
 
-        Assert.Throws<InvalidOperationException>(() => second.Open(Options(360, 640)));
+        Assert.Throws<InvalidOperationException>(() => second.Open(WindowFixture.Options(360, 640)));
         first.Poll();
     }
 
@@ -193,36 +184,19 @@ public sealed class WindowSmokeTests : IDisposable
     public void A_display_that_does_not_answer_is_an_error_not_a_crash()
     {
         // raylib itself crashes the process when its windowing layer cannot reach the display.
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
         int dead = Enumerable.Range(300, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        try
+        WindowFixture.OnDisplay($":{dead}", () =>
         {
-            NativeEnvironment.Set("DISPLAY", $":{dead}");
             using var platform = new RaylibPlatform();
-            var error = Assert.Throws<WindowUnavailableException>(() => platform.Open(Options(360, 640)));
+            var error = Assert.Throws<WindowUnavailableException>(() => platform.Open(WindowFixture.Options(360, 640)));
             Assert.Contains($":{dead} does not answer", error.Message, StringComparison.Ordinal);
             Assert.False(platform.IsOpen);
-        }
-        finally
-        {
-            NativeEnvironment.Set("DISPLAY", display);
-        }
+        });
 
         // The failed attempt did not keep the process's one window.
-        using var next = new RaylibPlatform();
-        next.Open(Options(360, 640));
+        using RaylibPlatform next = WindowFixture.OpenPlatform(360, 640);
         Assert.True(next.IsOpen);
     }
-
-    internal static HostOptions Options(int width, int height) => new()
-    {
-        ScreenSize = new IntSize(width, height),
-        TargetFps = 0,
-        DataRoot = Path.Combine(AppContext.BaseDirectory, "data"),
-
-        // Under software GL multisampling doubles the cost of every frame and no test looks at edges that closely.
-        Multisampling = false,
-    };
 
     private static DrawList FixedScene()
     {

@@ -28,24 +28,11 @@ public sealed class WindowHost : IFrameDriver, IDisposable
 
     public FaultWatch Faults { get; }
 
-    public void ExpectFaults(params FaultSource[] sources)
-    {
-        foreach (FaultSource source in sources)
-        {
-            Faults.Expect(source);
-        }
-    }
+    public void ExpectFaults(params FaultSource[] sources) => Faults.Expect(sources);
 
     void IFrameDriver.Step() => Step();
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.RunFrame();
-            Faults.ThrowIfAny();
-        }
-    }
+    public void Step(int frames = 1) => Faults.RunFrames(frames);
 
     /// <summary>Runs frames while a screenshot of the next one is taken into <paramref name="path"/>.</summary>
     public void Screenshot(string path)

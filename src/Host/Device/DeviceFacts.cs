@@ -23,8 +23,9 @@ public sealed class DeviceFacts
     private readonly object gate = new();
     private string? deviceId;
 
+    /// <summary>Probes the network with the options' <see cref="HostOptions.NetworkProbe"/>, else the machine's interfaces.</summary>
     public DeviceFacts(HostOptions options, string persistentDataFolder, IUrlOpener opener)
-        : this(options, persistentDataFolder, opener, NetworkInterface.GetIsNetworkAvailable)
+        : this(options, persistentDataFolder, opener, options?.NetworkProbe ?? NetworkInterface.GetIsNetworkAvailable)
     {
     }
 

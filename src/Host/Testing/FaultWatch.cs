@@ -23,6 +23,15 @@ public sealed class FaultWatch : IDisposable
     /// <summary>Faults from this source no longer fail a step (they are still logged and kept in <see cref="All"/>).</summary>
     public void Expect(FaultSource source) => _expected.Add(source);
 
+    /// <summary>Faults from any of these sources no longer fail a step.</summary>
+    public void Expect(params FaultSource[] sources)
+    {
+        foreach (FaultSource source in sources)
+        {
+            _expected.Add(source);
+        }
+    }
+
     /// <summary>Faults from this source fail the step again.</summary>
     public void Unexpect(FaultSource source) => _expected.Remove(source);
 
@@ -41,6 +50,16 @@ public sealed class FaultWatch : IDisposable
         _pending.Clear();
         string others = more > 0 ? $" (and {more} more)" : "";
         throw new FrameFaultException(first, $"{first.What} in frame {first.Frame} ({first.Source}){others}");
+    }
+
+    /// <summary>Runs frames of the runtime one by one, throwing at the end of the first that had an unexpected fault.</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _runtime.RunFrame();
+            ThrowIfAny();
+        }
     }
 
     public void Dispose() => _runtime.Faulted -= OnFault;

@@ -116,24 +116,11 @@ public sealed class HeadlessHost : IFrameDriver, IDisposable
     }
 
     /// <summary>Says the test expects faults from these sources: they are kept in <see cref="Faults"/> and no step fails for them.</summary>
-    public void ExpectFaults(params FaultSource[] sources)
-    {
-        foreach (FaultSource source in sources)
-        {
-            Faults.Expect(source);
-        }
-    }
+    public void ExpectFaults(params FaultSource[] sources) => Faults.Expect(sources);
 
     void IFrameDriver.Step() => Step();
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.RunFrame();
-            Faults.ThrowIfAny();
-        }
-    }
+    public void Step(int frames = 1) => Faults.RunFrames(frames);
 
     /// <summary>Runs frames until this much game time has passed (or a frame budget runs out at game speed 0).</summary>
     public void RunFor(double gameSeconds)

@@ -8,6 +8,10 @@ namespace Host.Tests.Device;
 [Collection("HostLog")]
 public sealed class DeviceFactsTests : IDisposable
 {
+    private static readonly Named<Func<bool>> NetworkUp = new("network up", () => true);
+    private static readonly Named<Func<bool>> NetworkDown = new("network down", () => false);
+    private static readonly Named<Func<bool>> ProbeDenied = new("probe denied", () => throw new System.Net.NetworkInformation.NetworkInformationException(13));
+
     private readonly TempFolder folder = new();
     private readonly LogCapture log = new();
     private readonly RecordingUrlOpener opener = new();
@@ -110,33 +114,42 @@ public sealed class DeviceFactsTests : IDisposable
         Assert.True(facts.KeepAwake);
     }
 
+    public static TheoryData<Reachability?, Named<Func<bool>>, Reachability> Networks() => new()
+    {
+        { null, NetworkUp, Reachability.LocalNetwork },
+        { null, NetworkDown, Reachability.Offline },
+        { null, ProbeDenied, Reachability.Offline },
+        { Reachability.Carrier, NetworkUp, Reachability.Carrier },
+        { Reachability.Offline, NetworkUp, Reachability.Offline },
+        { Reachability.LocalNetwork, ProbeDenied, Reachability.LocalNetwork },
+    };
+
     [Theory]
-    [InlineData(null, "up", Reachability.LocalNetwork)]
-    [InlineData(null, "down", Reachability.Offline)]
-    [InlineData(null, "throws", Reachability.Offline)]
-    [InlineData(Reachability.Carrier, "up", Reachability.Carrier)]
-    [InlineData(Reachability.Offline, "up", Reachability.Offline)]
-    [InlineData(Reachability.LocalNetwork, "throws", Reachability.LocalNetwork)]
+    [MemberData(nameof(Networks))]
     public void Reachability_is_forced_by_options_or_probed_without_throwing(
-        Reachability? forced, string network, Reachability expected)
+        Reachability? forced, Named<Func<bool>> network, Reachability expected)
     {
         var options = new HostOptions { ForcedReachability = forced };
-        var facts = new DeviceFacts(options, folder.Path, opener, () => network switch
-        {
-            "up" => true,
-            "down" => false,
-            _ => throw new System.Net.NetworkInformation.NetworkInformationException(13),
-        });
+        var facts = new DeviceFacts(options, folder.Path, opener, network.Value);
 
         Assert.Equal(expected, facts.Reachability);
     }
 
-    [Fact]
-    public void The_machines_own_reachability_answers_without_throwing()
+    [Theory]
+    [MemberData(nameof(Networks))]
+    public void The_runtimes_reachability_asks_the_network_probe_of_its_options(
+        Reachability? forced, Named<Func<bool>> network, Reachability expected)
     {
-        Reachability seen = Facts().Reachability;
+        using HeadlessHost host = HeadlessHost.Start(o =>
+        {
+            o.ForcedReachability = forced;
+            o.NetworkProbe = network.Value;
+        });
 
-        Assert.True(seen is Reachability.Offline or Reachability.LocalNetwork);
+        Reachability seen = App.Reachability;
+
+        Assert.Equal(expected, seen);
+        Assert.Equal(expected, host.Runtime.Device.Reachability);
     }
 
     [Theory]

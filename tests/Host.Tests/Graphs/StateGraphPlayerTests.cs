@@ -54,19 +54,19 @@ public sealed class StateGraphPlayerTests
     }
 
     [Theory]
-    [InlineData("OnFrame", 0)]
-    [InlineData("Task", 0)]
-    [InlineData("OnEntered", 1)]
-    [InlineData("OnLeft", 1)]
-    [InlineData("OnEntered of a player updated before the target", 1)]
-    [InlineData("OnEntered of another layer", 1)]
-    public void A_play_request_is_applied_in_this_frames_graph_update_unless_made_inside_a_handler(string from, int framesLater)
+    [InlineData(RequestFrom.OnFrame, 0)]
+    [InlineData(RequestFrom.Task, 0)]
+    [InlineData(RequestFrom.OnEntered, 1)]
+    [InlineData(RequestFrom.OnLeft, 1)]
+    [InlineData(RequestFrom.OnEnteredOfAPlayerUpdatedBeforeTheTarget, 1)]
+    [InlineData(RequestFrom.OnEnteredOfAnotherLayer, 1)]
+    public void A_play_request_is_applied_in_this_frames_graph_update_unless_made_inside_a_handler(RequestFrom from, int framesLater)
     {
         var journal = new List<string>();
         var targetJournal = new List<string>();
         using HeadlessHost host = HeadlessHost.Start();
         StateGraphDef def = GraphMaker.Journaled(journal, ["INIT", "A", "B"]);
-        if (from == "OnEntered of another layer")
+        if (from == RequestFrom.OnEnteredOfAnotherLayer)
         {
             GraphLayerDef second = GraphMaker.Journaled(targetJournal, ["INIT", "B"]).Layers[0];
             second.Name = "Second";
@@ -78,10 +78,10 @@ public sealed class StateGraphPlayerTests
         int targetLayer = 0;
         switch (from)
         {
-            case "OnEntered of a player updated before the target":
+            case RequestFrom.OnEnteredOfAPlayerUpdatedBeforeTheTarget:
                 target = GraphMaker.Play(GraphMaker.Journaled(targetJournal, ["INIT", "B"]), "target");
                 break;
-            case "OnEntered of another layer":
+            case RequestFrom.OnEnteredOfAnotherLayer:
                 targetLayer = 1;
                 break;
             default:
@@ -99,7 +99,7 @@ public sealed class StateGraphPlayerTests
         host.Step();
         switch (from)
         {
-            case "OnFrame":
+            case RequestFrom.OnFrame:
                 Scenes.Create("hook").Add<FrameHook>().Action = () =>
                 {
                     if (requested < 0 && host.Clock.Frame == 3)
@@ -108,19 +108,21 @@ public sealed class StateGraphPlayerTests
                     }
                 };
                 break;
-            case "Task":
+            case RequestFrom.Task:
                 Scenes.Create("tasks").Add<TaskHost>().Run(RequestOnThirdFrame(host, () => Request(player)));
                 break;
-            case "OnEntered":
-            case "OnEntered of a player updated before the target":
-            case "OnEntered of another layer":
+            case RequestFrom.OnEntered:
+            case RequestFrom.OnEnteredOfAPlayerUpdatedBeforeTheTarget:
+            case RequestFrom.OnEnteredOfAnotherLayer:
                 GraphMaker.Handler(player, "A").WhenEntered = Request;
                 player.PlayState("A");
                 break;
-            case "OnLeft":
+            case RequestFrom.OnLeft:
                 GraphMaker.Handler(player, "INIT").WhenLeft = Request;
                 player.PlayState("A");
                 break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(from), from, "no such requester");
         }
 
         host.Step(4);
@@ -291,5 +293,16 @@ public sealed class StateGraphPlayerTests
         }
 
         request();
+    }
+
+    /// <summary>Where a play request is made from; the target is the requesting player's own first layer unless named.</summary>
+    public enum RequestFrom
+    {
+        OnFrame,
+        Task,
+        OnEntered,
+        OnLeft,
+        OnEnteredOfAPlayerUpdatedBeforeTheTarget,
+        OnEnteredOfAnotherLayer,
     }
 }

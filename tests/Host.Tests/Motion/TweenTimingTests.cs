@@ -166,69 +166,58 @@ public sealed class TweenTimingTests
         }
     }
 
-    public static TheoryData<string, Type> Misuses() => new()
+    /// <summary>Ways to misuse the tween kit, each given the host and a maker of a plain one-second tween.</summary>
+    public static TheoryData<Named<Action<HeadlessHost, Func<Tween>>>, Type> Misuses() => new()
     {
-        { "negative duration", typeof(ArgumentOutOfRangeException) },
-        { "no rounds", typeof(ArgumentOutOfRangeException) },
-        { "start value of another type", typeof(InvalidOperationException) },
-        { "sequence by speed", typeof(InvalidOperationException) },
-        { "started tween into a sequence", typeof(InvalidOperationException) },
-        { "forever into a sequence", typeof(ArgumentException) },
-        { "retime a placed child", typeof(InvalidOperationException) },
-        { "build a started sequence", typeof(InvalidOperationException) },
-        { "empty path", typeof(ArgumentException) },
+        { Misuse("negative duration", (_, _) => Tweens.To(() => 0f, _ => { }, 1, -1)), typeof(ArgumentOutOfRangeException) },
+        { Misuse("no rounds", (_, make) => make().Repeat(0)), typeof(ArgumentOutOfRangeException) },
+        { Misuse("start value of another type", (_, make) => make().StartAt(Vector2.One)), typeof(InvalidOperationException) },
+        { Misuse("sequence by speed", (_, _) => Tweens.Sequence().BySpeed()), typeof(InvalidOperationException) },
+        {
+            Misuse("started tween into a sequence", (host, make) =>
+            {
+                Tween started = make();
+                host.Step();
+                Tweens.Sequence().Then(started);
+            }),
+            typeof(InvalidOperationException)
+        },
+        { Misuse("forever into a sequence", (_, make) => Tweens.Sequence().Then(make().Repeat(-1))), typeof(ArgumentException) },
+        {
+            Misuse("retime a placed child", (_, make) =>
+            {
+                Tween child = make();
+                Tweens.Sequence().Then(child);
+                child.After(1);
+            }),
+            typeof(InvalidOperationException)
+        },
+        {
+            Misuse("build a started sequence", (host, make) =>
+            {
+                TweenSequence seq = Tweens.Sequence().Then(make());
+                host.Step();
+                seq.Then(make());
+            }),
+            typeof(InvalidOperationException)
+        },
+        { Misuse("empty path", (_, _) => Tweens.AlongPath(Scenes.Create("o"), Array.Empty<Vector3>(), 1)), typeof(ArgumentException) },
     };
 
     [Theory]
     [MemberData(nameof(Misuses))]
-    public void Misuse_is_refused_with_a_clear_error(string misuse, Type expected)
+    public void Misuse_is_refused_with_a_clear_error(Named<Action<HeadlessHost, Func<Tween>>> misuse, Type expected)
     {
         using HeadlessHost host = Start();
         float x = 0;
         Tween Make() => Tweens.To(() => x, v => x = v, 1, 1);
 
-        Exception? error = Record.Exception(() =>
-        {
-            switch (misuse)
-            {
-                case "negative duration":
-                    Tweens.To(() => x, v => x = v, 1, -1);
-                    break;
-                case "no rounds":
-                    Make().Repeat(0);
-                    break;
-                case "start value of another type":
-                    Make().StartAt(Vector2.One);
-                    break;
-                case "sequence by speed":
-                    Tweens.Sequence().BySpeed();
-                    break;
-                case "started tween into a sequence":
-                    Tween started = Make();
-                    host.Step();
-                    Tweens.Sequence().Then(started);
-                    break;
-                case "forever into a sequence":
-                    Tweens.Sequence().Then(Make().Repeat(-1));
-                    break;
-                case "retime a placed child":
-                    Tween child = Make();
-                    Tweens.Sequence().Then(child);
-                    child.After(1);
-                    break;
-                case "build a started sequence":
-                    TweenSequence seq = Tweens.Sequence().Then(Make());
-                    host.Step();
-                    seq.Then(Make());
-                    break;
-                case "empty path":
-                    Tweens.AlongPath(Scenes.Create("o"), Array.Empty<Vector3>(), 1);
-                    break;
-            }
-        });
+        Exception? error = Record.Exception(() => misuse.Value(host, Make));
 
         Assert.NotNull(error);
         Assert.IsType(expected, error);
         Assert.False(string.IsNullOrWhiteSpace(error.Message));
     }
+
+    private static Named<Action<HeadlessHost, Func<Tween>>> Misuse(string name, Action<HeadlessHost, Func<Tween>> misuse) => new(name, misuse);
 }

@@ -14,6 +14,9 @@ public sealed class LoopbackCallTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
+    // The server holds this request until the test lets it go.
+    private static readonly Named<Func<LoopbackServer, string>> Held = OnServer("/hold");
+
     private readonly LoopbackServer _server;
     private readonly SemaphoreSlim _held = new(0);
 
@@ -21,30 +24,31 @@ public sealed class LoopbackCallTests : IDisposable
 
     public void Dispose() => _server.Dispose();
 
+    /// <summary>Where a call goes (a path on the test server, a port nobody listens on, another scheme) and how it must end.</summary>
+    public static TheoryData<Named<Func<LoopbackServer, string>>, int, HttpOutcome, long, string?, string?> Calls() => new()
+    {
+        { OnServer("/ok"), 5, HttpOutcome.Success, 200, null, "hello, bistro" },
+        { OnServer("/missing"), 5, HttpOutcome.ProtocolError, 404, "HTTP 404 Not Found", "no such dish" },
+        { OnServer("/slow"), 1, HttpOutcome.ConnectionError, 0, "Request timeout", null },
+        { Held, 0, HttpOutcome.Aborted, 0, "Request aborted", null },
+        { Address("closed port", _ => $"http://127.0.0.1:{LoopbackServer.FreePort()}/"), 5, HttpOutcome.ConnectionError, 0, "Cannot connect to destination host (connection refused)", null },
+        { Address("ftp://127.0.0.1/menu.txt", _ => "ftp://127.0.0.1/menu.txt"), 5, HttpOutcome.ConnectionError, 0, "Unsupported URL", null },
+    };
+
     [Theory]
-    [InlineData("/ok", 5, HttpOutcome.Success, 200, null, "hello, bistro")]
-    [InlineData("/missing", 5, HttpOutcome.ProtocolError, 404, "HTTP 404 Not Found", "no such dish")]
-    [InlineData("/slow", 1, HttpOutcome.ConnectionError, 0, "Request timeout", null)]
-    [InlineData("/hold", 0, HttpOutcome.Aborted, 0, "Request aborted", null)]
-    [InlineData("closed port", 5, HttpOutcome.ConnectionError, 0, "Cannot connect to destination host (connection refused)", null)]
-    [InlineData("ftp://127.0.0.1/menu.txt", 5, HttpOutcome.ConnectionError, 0, "Unsupported URL", null)]
+    [MemberData(nameof(Calls))]
     public void A_call_ends_once_on_the_main_thread_inside_a_frame_with_its_outcome(
-        string target, int timeoutSeconds, HttpOutcome outcome, long status, string? error, string? text)
+        Named<Func<LoopbackServer, string>> target, int timeoutSeconds, HttpOutcome outcome, long status, string? error, string? text)
     {
         using HeadlessHost host = HeadlessHost.Start();
-        string url = target switch
-        {
-            "closed port" => $"http://127.0.0.1:{LoopbackServer.FreePort()}/",
-            _ when target.StartsWith('/') => _server.Url(target),
-            _ => target,
-        };
+        string url = target.Value(_server);
         int main = Environment.CurrentManagedThreadId;
         var seen = new List<(int Thread, HttpOutcome Outcome, string? Error)>();
         var watch = Stopwatch.StartNew();
 
         HttpCallOperation op = HostHttp.Send(new HttpCall(url) { TimeoutSeconds = timeoutSeconds });
         op.Completed += o => seen.Add((Environment.CurrentManagedThreadId, o.Outcome, o.Error));
-        if (target == "/hold")
+        if (target == Held)
         {
             Assert.True(_held.Wait(Patience), "the request never reached the server");
             op.Abort();
@@ -194,4 +198,8 @@ public sealed class LoopbackCallTests : IDisposable
 
     private static Task Write(HttpListenerResponse response, int status, string type, byte[] body) =>
         LoopbackServer.Answer(response, status, type, body);
+
+    private static Named<Func<LoopbackServer, string>> OnServer(string path) => Address(path, server => server.Url(path));
+
+    private static Named<Func<LoopbackServer, string>> Address(string name, Func<LoopbackServer, string> url) => new(name, url);
 }

@@ -8,38 +8,19 @@ namespace Host.Tests.Objects;
 [Collection("HostLog")]
 public sealed class LifecycleTests
 {
-    public static TheoryData<string, string[]> Cases() => new()
+    public static TheoryData<Named<Action<HeadlessHost, List<string>>>, string[]> Cases() => new()
     {
-        { "add to active object", new[] { "a.Created", "a.Activated", "--step", "a.FirstFrame" } },
-        { "add to inactive object then activate", new[] { "--activate", "a.Created", "a.Activated", "--step", "a.FirstFrame" } },
-        { "instantiate three objects", new[] { "root.Created", "root.Activated", "child1.Created", "child1.Activated", "child2.Created", "child2.Activated", "--step", "root.FirstFrame", "child1.FirstFrame", "child2.FirstFrame" } },
-        { "deactivate parent", new[] { "--deactivate", "child.Deactivated" } },
-        { "destroy deferred", new[] { "--destroy", "--step", "b.Deactivated", "b.Removed", "a.Deactivated", "a.Removed" } },
-        { "destroy now", new[] { "--destroy", "b.Deactivated", "b.Removed", "a.Deactivated", "a.Removed" } },
-        { "scene switch keeps persistent", new[] { "--load", "--step", "scene.Deactivated", "scene.Removed", "built.Created", "built.Activated", "built.FirstFrame" } },
-    };
-
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void Hooks_run_in_the_documented_order(string scenario, string[] expected)
-    {
-        var journal = new List<string>();
-        using HeadlessHost host = HeadlessHost.Start(o => o.Scenes = c =>
         {
-            c.Add("One", b => { });
-            c.Add("Two", b => Recorder.On(b.Create("built"), journal));
-        });
-        host.Step();
-        journal.Clear();
-
-        switch (scenario)
-        {
-            case "add to active object":
+            Scenario("add to active object", (host, journal) =>
+            {
                 Recorder.On(Scenes.Create("a"), journal);
                 journal.Add("--step");
                 host.Step();
-                break;
-            case "add to inactive object then activate":
+            }),
+            new[] { "a.Created", "a.Activated", "--step", "a.FirstFrame" }
+        },
+        {
+            Scenario("add to inactive object then activate", (host, journal) =>
             {
                 SceneObject a = Scenes.Create("a");
                 a.Active = false;
@@ -49,10 +30,11 @@ public sealed class LifecycleTests
                 a.Active = true;
                 journal.Add("--step");
                 host.Step();
-                break;
-            }
-
-            case "instantiate three objects":
+            }),
+            new[] { "--activate", "a.Created", "a.Activated", "--step", "a.FirstFrame" }
+        },
+        {
+            Scenario("instantiate three objects", (host, journal) =>
             {
                 var template = new ViewTemplate("T", t =>
                 {
@@ -66,10 +48,11 @@ public sealed class LifecycleTests
                 Scenes.Instantiate(template);
                 journal.Add("--step");
                 host.Step();
-                break;
-            }
-
-            case "deactivate parent":
+            }),
+            new[] { "root.Created", "root.Activated", "child1.Created", "child1.Activated", "child2.Created", "child2.Activated", "--step", "root.FirstFrame", "child1.FirstFrame", "child2.FirstFrame" }
+        },
+        {
+            Scenario("deactivate parent", (host, journal) =>
             {
                 SceneObject parent = Scenes.Create("parent");
                 Recorder.On(Scenes.Create("child", parent), journal);
@@ -77,35 +60,34 @@ public sealed class LifecycleTests
                 journal.Clear();
                 journal.Add("--deactivate");
                 parent.Active = false;
-                break;
-            }
-
-            case "destroy deferred":
-            case "destroy now":
+            }),
+            new[] { "--deactivate", "child.Deactivated" }
+        },
+        {
+            Scenario("destroy deferred", (host, journal) =>
             {
-                SceneObject a = Scenes.Create("a");
-                Recorder.On(a, journal);
-                Recorder.On(Scenes.Create("b", a), journal);
+                SceneObject a = TreeToDestroy(host, journal);
+                Scenes.Destroy(a);
+                Assert.True(a.IsAlive);
+                journal.Add("--step");
                 host.Step();
-                journal.Clear();
-                journal.Add("--destroy");
-                if (scenario == "destroy now")
-                {
-                    Scenes.DestroyNow(a);
-                }
-                else
-                {
-                    Scenes.Destroy(a);
-                    Assert.True(a.IsAlive);
-                    journal.Add("--step");
-                    host.Step();
-                }
 
                 Assert.False(a.IsAlive);
-                break;
-            }
+            }),
+            new[] { "--destroy", "--step", "b.Deactivated", "b.Removed", "a.Deactivated", "a.Removed" }
+        },
+        {
+            Scenario("destroy now", (host, journal) =>
+            {
+                SceneObject a = TreeToDestroy(host, journal);
+                Scenes.DestroyNow(a);
 
-            case "scene switch keeps persistent":
+                Assert.False(a.IsAlive);
+            }),
+            new[] { "--destroy", "b.Deactivated", "b.Removed", "a.Deactivated", "a.Removed" }
+        },
+        {
+            Scenario("scene switch keeps persistent", (host, journal) =>
             {
                 SceneObject keep = Scenes.Create("keep");
                 Recorder.On(keep, journal);
@@ -119,9 +101,25 @@ public sealed class LifecycleTests
                 host.Step();
                 Assert.True(keep.IsAlive);
                 Assert.Same(Scenes.Persistent, keep.Scene);
-                break;
-            }
-        }
+            }),
+            new[] { "--load", "--step", "scene.Deactivated", "scene.Removed", "built.Created", "built.Activated", "built.FirstFrame" }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Hooks_run_in_the_documented_order(Named<Action<HeadlessHost, List<string>>> scenario, string[] expected)
+    {
+        var journal = new List<string>();
+        using HeadlessHost host = HeadlessHost.Start(o => o.Scenes = c =>
+        {
+            c.Add("One", b => { });
+            c.Add("Two", b => Recorder.On(b.Create("built"), journal));
+        });
+        host.Step();
+        journal.Clear();
+
+        scenario.Value(host, journal);
 
         Assert.Equal(expected, journal);
     }
@@ -195,4 +193,18 @@ public sealed class LifecycleTests
             yield return null;
         }
     }
+
+    /// <summary>a with a child b, both recorded and past their first frame; the journal starts at "--destroy".</summary>
+    private static SceneObject TreeToDestroy(HeadlessHost host, List<string> journal)
+    {
+        SceneObject a = Scenes.Create("a");
+        Recorder.On(a, journal);
+        Recorder.On(Scenes.Create("b", a), journal);
+        host.Step();
+        journal.Clear();
+        journal.Add("--destroy");
+        return a;
+    }
+
+    private static Named<Action<HeadlessHost, List<string>>> Scenario(string name, Action<HeadlessHost, List<string>> run) => new(name, run);
 }

@@ -76,29 +76,37 @@ public sealed class PrefStoreTests : IDisposable
         }
     }
 
+    /// <summary>Every pair of two different kinds, read in the same session and after a reload.</summary>
+    public static TheoryData<ValueKind, ValueKind, bool> OtherKinds()
+    {
+        ValueKind[] kinds =
+        [
+            new("int", store => store.WriteInt("k", 1), store => Assert.Equal(77, store.ReadInt("k", 77))),
+            new("float", store => store.WriteFloat("k", 1f), store => Assert.Equal(7.5f, store.ReadFloat("k", 7.5f))),
+            new("text", store => store.WriteText("k", "1"), store => Assert.Equal("fallback", store.ReadText("k", "fallback"))),
+        ];
+        var rows = new TheoryData<ValueKind, ValueKind, bool>();
+        foreach (bool afterReload in new[] { false, true })
+        {
+            foreach (ValueKind stored in kinds)
+            {
+                foreach (ValueKind readAs in kinds.Where(k => k != stored))
+                {
+                    rows.Add(stored, readAs, afterReload);
+                }
+            }
+        }
+
+        return rows;
+    }
+
     [Theory]
-    [InlineData("int", "float", false)]
-    [InlineData("int", "text", false)]
-    [InlineData("float", "int", false)]
-    [InlineData("float", "text", false)]
-    [InlineData("text", "int", false)]
-    [InlineData("text", "float", false)]
-    [InlineData("int", "float", true)]
-    [InlineData("int", "text", true)]
-    [InlineData("float", "int", true)]
-    [InlineData("float", "text", true)]
-    [InlineData("text", "int", true)]
-    [InlineData("text", "float", true)]
-    public void Reading_a_value_as_another_kind_returns_the_fallback(string stored, string readAs, bool afterReload)
+    [MemberData(nameof(OtherKinds))]
+    public void Reading_a_value_as_another_kind_returns_the_fallback(ValueKind stored, ValueKind readAs, bool afterReload)
     {
         // 1 as a float and "1" as text look like the int 1: only the kind tells them apart.
         var store = new PrefStore(folder.Path);
-        switch (stored)
-        {
-            case "int": store.WriteInt("k", 1); break;
-            case "float": store.WriteFloat("k", 1f); break;
-            default: store.WriteText("k", "1"); break;
-        }
+        stored.Write(store);
 
         if (afterReload)
         {
@@ -107,12 +115,13 @@ public sealed class PrefStoreTests : IDisposable
         }
 
         Assert.True(store.Contains("k"));
-        switch (readAs)
-        {
-            case "int": Assert.Equal(77, store.ReadInt("k", 77)); break;
-            case "float": Assert.Equal(7.5f, store.ReadFloat("k", 7.5f)); break;
-            default: Assert.Equal("fallback", store.ReadText("k", "fallback")); break;
-        }
+        readAs.AssertReadsTheFallback(store);
+    }
+
+    /// <summary>A kind of stored value: how the test writes 1 of it, and its check that the key reads as the fallback.</summary>
+    public sealed record ValueKind(string Name, Action<PrefStore> Write, Action<PrefStore> AssertReadsTheFallback)
+    {
+        public override string ToString() => Name;
     }
 
     [Fact]

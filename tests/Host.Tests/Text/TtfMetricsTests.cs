@@ -4,6 +4,8 @@ namespace Host.Tests.Text;
 
 public sealed class TtfMetricsTests
 {
+    private static readonly Named<Func<byte[], byte[]>> Cff = Damage("CFF outlines", good => [(byte)'O', (byte)'T', (byte)'T', (byte)'O', .. good[4..]]);
+
     private static TtfMetrics DejaVu => TestFonts.DejaVuSans.Metrics;
 
     // What the window backend reports for DejaVu Sans baked at 64 px, and those whole pixels scaled to
@@ -65,27 +67,25 @@ public sealed class TtfMetricsTests
         Assert.Equal(110, tiny.LineHeight(100)); // line gap included
     }
 
-    [Theory]
-    [InlineData("empty")]
-    [InlineData("cut in the table directory")]
-    [InlineData("cut inside the tables")]
-    [InlineData("CFF outlines")]
-    [InlineData("not a font")]
-    public void A_broken_file_is_a_clear_error(string damage)
+    /// <summary>Ways a font file can be broken, each made from a good tiny font.</summary>
+    public static TheoryData<Named<Func<byte[], byte[]>>> Damages() => new()
     {
-        byte[] good = TinyTtf.Build();
-        byte[] bad = damage switch
-        {
-            "empty" => [],
-            "cut in the table directory" => good[..30],
-            "cut inside the tables" => good[..(good.Length - 40)],
-            "CFF outlines" => [(byte)'O', (byte)'T', (byte)'T', (byte)'O', .. good[4..]],
-            _ => "hello, this is not a font at all"u8.ToArray(),
-        };
+        Damage("empty", _ => []),
+        Damage("cut in the table directory", good => good[..30]),
+        Damage("cut inside the tables", good => good[..(good.Length - 40)]),
+        Cff,
+        Damage("not a font", _ => "hello, this is not a font at all"u8.ToArray()),
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_broken_file_is_a_clear_error(Named<Func<byte[], byte[]>> damage)
+    {
+        byte[] bad = damage.Value(TinyTtf.Build());
 
         var error = Assert.Throws<InvalidDataException>(() => TtfMetrics.Read(bad));
         Assert.False(string.IsNullOrWhiteSpace(error.Message));
-        if (damage == "CFF outlines")
+        if (damage == Cff)
         {
             Assert.Contains("CFF", error.Message);
         }
@@ -101,4 +101,6 @@ public sealed class TtfMetricsTests
         Assert.Equal(10, fixedFace.Advance('中', 20));
         Assert.Equal(20, fixedFace.LineHeight(20));
     }
+
+    private static Named<Func<byte[], byte[]>> Damage(string name, Func<byte[], byte[]> make) => new(name, make);
 }

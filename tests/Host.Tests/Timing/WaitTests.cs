@@ -11,17 +11,22 @@ namespace Host.Tests.Timing;
 public sealed class WaitTests
 {
     // (wait, game speed, frames after the yielding frame at which the task resumes; -1 = never within 400 frames)
+    public static TheoryData<Named<Func<object?>>, float, int> Resumes() => new()
+    {
+        { Wait("Seconds(1)", () => Waits.Seconds(1)), 1f, 60 },
+        { Wait("Seconds(1)", () => Waits.Seconds(1)), 0.5f, 120 },
+        { Wait("Seconds(1)", () => Waits.Seconds(1)), 0f, -1 },
+        { Wait("RealSeconds(1)", () => Waits.RealSeconds(1)), 0f, 60 },
+        { Wait("RealSeconds(1)", () => Waits.RealSeconds(1)), 2f, 60 },
+        { Wait("NextFrame", () => Waits.NextFrame), 1f, 1 },
+        { Wait("null", () => null), 0f, 1 },
+        { Wait("FrameEnd", () => Waits.FrameEnd), 1f, 1 },
+        { Wait("Seconds(0)", () => Waits.Seconds(0)), 1f, 1 },
+    };
+
     [Theory]
-    [InlineData("Seconds(1)", 1f, 60)]
-    [InlineData("Seconds(1)", 0.5f, 120)]
-    [InlineData("Seconds(1)", 0f, -1)]
-    [InlineData("RealSeconds(1)", 0f, 60)]
-    [InlineData("RealSeconds(1)", 2f, 60)]
-    [InlineData("NextFrame", 1f, 1)]
-    [InlineData("null", 0f, 1)]
-    [InlineData("FrameEnd", 1f, 1)]
-    [InlineData("Seconds(0)", 1f, 1)]
-    public void A_wait_resumes_in_the_expected_frame(string wait, float speed, int expectedFrames)
+    [MemberData(nameof(Resumes))]
+    public void A_wait_resumes_in_the_expected_frame(Named<Func<object?>> wait, float speed, int expectedFrames)
     {
         using HeadlessHost host = HeadlessHost.Start();
         host.Clock.GameSpeed = speed;
@@ -41,15 +46,7 @@ public sealed class WaitTests
         IEnumerator Routine()
         {
             // Started between frames: it yields "in" the last frame run.
-            yield return wait switch
-            {
-                "Seconds(1)" => Waits.Seconds(1),
-                "Seconds(0)" => Waits.Seconds(0),
-                "RealSeconds(1)" => Waits.RealSeconds(1),
-                "NextFrame" => Waits.NextFrame,
-                "FrameEnd" => Waits.FrameEnd,
-                _ => null,
-            };
+            yield return wait.Value();
             resumedAt = host.Clock.Frame;
         }
     }
@@ -253,4 +250,6 @@ public sealed class WaitTests
             }
         }
     }
+
+    private static Named<Func<object?>> Wait(string name, Func<object?> make) => new(name, make);
 }

@@ -42,40 +42,49 @@ public sealed class UiLayoutTests
         return (column, items, ignored);
     }
 
+    /// <summary>Settings of the column, and the boxes they give its three items.</summary>
+    public static TheoryData<Named<Action<UiVerticalLayout, UiRect[]>>, RectF, RectF, RectF> Columns() => new()
+    {
+        {
+            ColumnCase("control, expand width", (column, _) => column.ControlWidth = column.ControlHeight = column.ExpandWidth = true),
+            new RectF(350, 1130, 370, 100), new RectF(350, 1075, 370, 50), new RectF(350, 990, 370, 80)
+        },
+        {
+            ColumnCase("own sizes, centred", (column, _) => column.ChildAlign = Align.MiddleCenter),
+            new RectF(460, 985, 150, 100), new RectF(435, 930, 200, 50), new RectF(485, 845, 100, 80)
+        },
+        {
+            ColumnCase("flexible middle item", (column, items) =>
+            {
+                column.ControlWidth = column.ControlHeight = column.ExpandWidth = true;
+                items[1].Object.Get<UiLayoutItem>()!.FlexibleHeight = 1;
+            }),
+            new RectF(350, 1130, 370, 100), new RectF(350, 785, 370, 340), new RectF(350, 700, 370, 80)
+        },
+        {
+            ColumnCase("reverse order", (column, _) =>
+            {
+                column.ControlWidth = column.ControlHeight = column.ExpandWidth = true;
+                column.ReverseOrder = true;
+            }),
+            new RectF(350, 990, 370, 100), new RectF(350, 1095, 370, 50), new RectF(350, 1150, 370, 80)
+        },
+    };
+
     [Theory]
-    [InlineData("control, expand width", 350, 1130, 370, 100, 350, 1075, 370, 50, 350, 990, 370, 80)]
-    [InlineData("own sizes, centred", 460, 985, 150, 100, 435, 930, 200, 50, 485, 845, 100, 80)]
-    [InlineData("flexible middle item", 350, 1130, 370, 100, 350, 785, 370, 340, 350, 700, 370, 80)]
-    [InlineData("reverse order", 350, 990, 370, 100, 350, 1095, 370, 50, 350, 1150, 370, 80)]
+    [MemberData(nameof(Columns))]
     public void A_column_places_three_items_inside_its_padding_with_spacing(
-        string variant,
-        float x0, float y0, float w0, float h0,
-        float x1, float y1, float w1, float h1,
-        float x2, float y2, float w2, float h2)
+        Named<Action<UiVerticalLayout, UiRect[]>> setting, RectF first, RectF second, RectF third)
     {
         using HeadlessHost host = HeadlessHost.Start();
         (UiVerticalLayout column, UiRect[] items, UiRect ignored) = Column(UiFixture.Canvas());
-        switch (variant)
-        {
-            case "control, expand width":
-            case "reverse order":
-                column.ControlWidth = column.ControlHeight = column.ExpandWidth = true;
-                column.ReverseOrder = variant == "reverse order";
-                break;
-            case "own sizes, centred":
-                column.ChildAlign = Align.MiddleCenter;
-                break;
-            case "flexible middle item":
-                column.ControlWidth = column.ControlHeight = column.ExpandWidth = true;
-                items[1].Object.Get<UiLayoutItem>()!.FlexibleHeight = 1;
-                break;
-        }
+        setting.Value(column, items);
 
         host.Step();
 
-        Assert.Equal(new RectF(x0, y0, w0, h0), UiFixture.Box(items[0]));
-        Assert.Equal(new RectF(x1, y1, w1, h1), UiFixture.Box(items[1]));
-        Assert.Equal(new RectF(x2, y2, w2, h2), UiFixture.Box(items[2]));
+        Assert.Equal(first, UiFixture.Box(items[0]));
+        Assert.Equal(second, UiFixture.Box(items[1]));
+        Assert.Equal(third, UiFixture.Box(items[2]));
         Assert.Equal(new RectF(547 - 30, 969 - 35, 60, 70), UiFixture.Box(ignored));
         Assert.Equal(Vector2.Zero, items[1].Pivot);
         Assert.Equal(new Vector2(0, 1), items[0].AnchorMin);
@@ -214,4 +223,6 @@ public sealed class UiLayoutTests
 
         Assert.Equal(1260 - 30 - 100 - 25 - 50, UiFixture.Box(items[1]).Y, 3);
     }
+
+    private static Named<Action<UiVerticalLayout, UiRect[]>> ColumnCase(string name, Action<UiVerticalLayout, UiRect[]> set) => new(name, set);
 }

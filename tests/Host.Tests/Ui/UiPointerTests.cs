@@ -12,63 +12,72 @@ public sealed class UiPointerTests
 {
     private static readonly Vector2 Size = new(200, 200);
 
-    /// <summary>Builds a tree variant in which buttons overlap at the returned point.</summary>
-    private static Vector2 BuildVariant(string variant, List<string> clicks)
+    /// <summary>Trees in which buttons overlap: each builds its tree and returns the point to tap.</summary>
+    public static TheoryData<Named<Func<List<string>, Vector2>>, string> OverlapTrees() => new()
     {
-        SortingLayers.Define("ZVGyreLayer_Scene", "ZVGyreLayer_Popup");
-        Vector2 centre = UiFixture.ScreenCentre;
-        switch (variant)
         {
-            case "later sibling":
+            Tree("later sibling", clicks =>
             {
                 SceneObject c = UiFixture.Canvas();
                 UiFixture.Button(c, "A", Vector2.Zero, Size, clicks);
                 UiFixture.Button(c, "B", Vector2.Zero, Size, clicks);
-                return centre;
-            }
-
-            case "sibling moved first":
+                return UiFixture.ScreenCentre;
+            }),
+            "B"
+        },
+        {
+            Tree("sibling moved first", clicks =>
             {
                 SceneObject c = UiFixture.Canvas();
                 UiFixture.Button(c, "A", Vector2.Zero, Size, clicks);
                 UiFixture.Button(c, "B", Vector2.Zero, Size, clicks).Object.MoveToFirst();
-                return centre;
-            }
-
-            case "child over parent":
+                return UiFixture.ScreenCentre;
+            }),
+            "A"
+        },
+        {
+            Tree("child over parent", clicks =>
             {
                 SceneObject c = UiFixture.Canvas();
                 UiButton a = UiFixture.Button(c, "A", Vector2.Zero, Size, clicks);
                 UiFixture.Button(a.Object, "B", Vector2.Zero, new Vector2(50, 50), clicks);
-                return centre;
-            }
-
-            case "higher order":
+                return UiFixture.ScreenCentre;
+            }),
+            "B"
+        },
+        {
+            Tree("higher order", clicks =>
             {
                 SceneObject high = UiFixture.Canvas("high", order: 2);
                 SceneObject low = UiFixture.Canvas("low", order: 1);
                 UiFixture.Button(high, "A", Vector2.Zero, Size, clicks);
                 UiFixture.Button(low, "B", Vector2.Zero, Size, clicks);
-                return centre;
-            }
-
-            case "later layer beats order":
+                return UiFixture.ScreenCentre;
+            }),
+            "A"
+        },
+        {
+            Tree("later layer beats order", clicks =>
             {
                 SceneObject popup = UiFixture.Canvas("popup", "ZVGyreLayer_Popup", order: 0);
                 SceneObject scene = UiFixture.Canvas("scene", "ZVGyreLayer_Scene", order: 9);
                 UiFixture.Button(popup, "A", Vector2.Zero, Size, clicks);
                 UiFixture.Button(scene, "B", Vector2.Zero, Size, clicks);
-                return centre;
-            }
-
-            case "equal order, later canvas":
+                return UiFixture.ScreenCentre;
+            }),
+            "A"
+        },
+        {
+            Tree("equal order, later canvas", clicks =>
             {
                 UiFixture.Button(UiFixture.Canvas("first"), "A", Vector2.Zero, Size, clicks);
                 UiFixture.Button(UiFixture.Canvas("second"), "B", Vector2.Zero, Size, clicks);
-                return centre;
-            }
-
-            case "group not blocking":
+                return UiFixture.ScreenCentre;
+            }),
+            "B"
+        },
+        {
+            Tree("group not blocking", clicks =>
             {
                 SceneObject c = UiFixture.Canvas();
                 UiFixture.Button(c, "A", Vector2.Zero, Size, clicks);
@@ -76,70 +85,68 @@ public sealed class UiPointerTests
                 SceneObject holder = Scenes.Create("holder", c);
                 holder.Add<UiGroup>().BlocksPointer = false;
                 b.Object.SetParent(holder, keepWorld: false);
-                return centre;
-            }
-
-            case "graphic not catching":
+                return UiFixture.ScreenCentre;
+            }),
+            "A"
+        },
+        {
+            Tree("graphic not catching", clicks =>
             {
                 SceneObject c = UiFixture.Canvas();
                 UiFixture.Button(c, "A", Vector2.Zero, Size, clicks);
                 UiFixture.Button(c, "B", Vector2.Zero, Size, clicks).Object.Get<UiImage>()!.CatchesPointer = false;
-                return centre;
-            }
-
-            case "outside the clip":
-            case "inside the clip":
+                return UiFixture.ScreenCentre;
+            }),
+            "A"
+        },
+        {
+            Tree("outside the clip", clicks =>
             {
-                // B lies over A but belongs to a small clipped viewport to the left.
-                SceneObject c = UiFixture.Canvas();
-                UiFixture.Button(c, "A", Vector2.Zero, Size, clicks);
-                UiImage viewport = UiFixture.Image(c, "viewport", new Vector2(-400, 0), new Vector2(100, 100));
-                viewport.Object.Add<UiClip>();
-                UiFixture.Button(viewport.Object, "B", Vector2.Zero, new Vector2(1000, 100), clicks);
-                return variant == "inside the clip" ? centre + new Vector2(-400, 0) : centre;
-            }
-
-            case "inactive canvas":
+                ClippedOverlap(clicks);
+                return UiFixture.ScreenCentre;
+            }),
+            "A"
+        },
+        {
+            Tree("inside the clip", clicks =>
+            {
+                ClippedOverlap(clicks);
+                return UiFixture.ScreenCentre + new Vector2(-400, 0);
+            }),
+            "B"
+        },
+        {
+            Tree("inactive canvas", clicks =>
             {
                 SceneObject low = UiFixture.Canvas("low", order: 1);
                 SceneObject high = UiFixture.Canvas("high", order: 2);
                 UiFixture.Button(low, "A", Vector2.Zero, Size, clicks);
                 UiFixture.Button(high, "B", Vector2.Zero, Size, clicks);
                 high.Active = false;
-                return centre;
-            }
-
-            case "touch off":
+                return UiFixture.ScreenCentre;
+            }),
+            "A"
+        },
+        {
+            Tree("touch off", clicks =>
             {
                 SceneObject c = UiFixture.Canvas();
                 UiFixture.Button(c, "A", Vector2.Zero, Size, clicks);
                 Controls.TouchEnabled = false;
-                return centre;
-            }
-
-            default:
-                throw new ArgumentException(variant);
-        }
-    }
+                return UiFixture.ScreenCentre;
+            }),
+            ""
+        },
+    };
 
     [Theory]
-    [InlineData("later sibling", "B")]
-    [InlineData("sibling moved first", "A")]
-    [InlineData("child over parent", "B")]
-    [InlineData("higher order", "A")]
-    [InlineData("later layer beats order", "A")]
-    [InlineData("equal order, later canvas", "B")]
-    [InlineData("group not blocking", "A")]
-    [InlineData("graphic not catching", "A")]
-    [InlineData("outside the clip", "A")]
-    [InlineData("inside the clip", "B")]
-    [InlineData("inactive canvas", "A")]
-    [InlineData("touch off", "")]
-    public void A_tap_goes_to_the_top_hit(string variant, string expected)
+    [MemberData(nameof(OverlapTrees))]
+    public void A_tap_goes_to_the_top_hit(Named<Func<List<string>, Vector2>> tree, string expected)
     {
         using HeadlessHost host = HeadlessHost.Start();
         var clicks = new List<string>();
-        Vector2 at = BuildVariant(variant, clicks);
+        SortingLayers.Define("ZVGyreLayer_Scene", "ZVGyreLayer_Popup");
+        Vector2 at = tree.Value(clicks);
         host.Step();
 
         host.Tap(at);
@@ -182,7 +189,7 @@ public sealed class UiPointerTests
     /// <summary>
     /// A plain button P; a scroll view holding button B; button U under a later, non-interactable group holding G.
     /// </summary>
-    private sealed class ClickBoard
+    public sealed class ClickBoard
     {
         public ClickBoard(List<string> clicks)
         {
@@ -222,56 +229,61 @@ public sealed class UiPointerTests
         public UiButton G { get; }
     }
 
-    [Theory]
-    [InlineData("tap", "P")]
-    [InlineData("release outside", "")]
-    [InlineData("press outside, release on", "")]
-    [InlineData("tap in scroll view", "B")]
-    [InlineData("wobble under the threshold", "B")]
-    [InlineData("drag in scroll view", "")]
-    [InlineData("non-interactable group", "")]
-    public void Clicks_need_press_and_release_on_an_interactable_target_with_no_drag(string gesture, string expected)
+    /// <summary>Gestures over the click board: what the hand does, and the clicks it must give.</summary>
+    public static TheoryData<Named<Action<HeadlessHost, ClickBoard>>, string> Gestures() => new()
     {
-        using HeadlessHost host = HeadlessHost.Start();
-        var clicks = new List<string>();
-        var board = new ClickBoard(clicks);
-        host.Step();
-        Vector2 p = UiFixture.Centre(board.P), b = UiFixture.Centre(board.B);
-
-        switch (gesture)
+        { Gesture("tap", (host, board) => host.Tap(UiFixture.Centre(board.P))), "P" },
         {
-            case "tap":
-                host.Tap(p);
-                break;
-            case "release outside":
+            Gesture("release outside", (host, board) =>
+            {
+                Vector2 p = UiFixture.Centre(board.P);
                 host.Press(p);
                 host.Step();
                 host.Move(p + new Vector2(0, 300));
                 host.Step();
                 host.Release();
                 host.Step();
-                break;
-            case "press outside, release on":
+            }),
+            ""
+        },
+        {
+            Gesture("press outside, release on", (host, board) =>
+            {
+                Vector2 p = UiFixture.Centre(board.P);
                 host.Press(p + new Vector2(0, 300));
                 host.Step();
                 host.Move(p);
                 host.Step();
                 host.Release();
                 host.Step();
-                break;
-            case "tap in scroll view":
-                host.Tap(b);
-                break;
-            case "wobble under the threshold":
-                host.Drag(b, b + new Vector2(6, 6), frames: 3);
-                break;
-            case "drag in scroll view":
-                host.Drag(b, b + new Vector2(0, 200), frames: 10);
-                break;
-            case "non-interactable group":
-                host.Tap(UiFixture.Centre(board.G));
-                break;
-        }
+            }),
+            ""
+        },
+        { Gesture("tap in scroll view", (host, board) => host.Tap(UiFixture.Centre(board.B))), "B" },
+        {
+            Gesture("wobble under the threshold", (host, board) =>
+                host.Drag(UiFixture.Centre(board.B), UiFixture.Centre(board.B) + new Vector2(6, 6), frames: 3)),
+            "B"
+        },
+        {
+            Gesture("drag in scroll view", (host, board) =>
+                host.Drag(UiFixture.Centre(board.B), UiFixture.Centre(board.B) + new Vector2(0, 200), frames: 10)),
+            ""
+        },
+        { Gesture("non-interactable group", (host, board) => host.Tap(UiFixture.Centre(board.G))), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gestures))]
+    public void Clicks_need_press_and_release_on_an_interactable_target_with_no_drag(
+        Named<Action<HeadlessHost, ClickBoard>> gesture, string expected)
+    {
+        using HeadlessHost host = HeadlessHost.Start();
+        var clicks = new List<string>();
+        var board = new ClickBoard(clicks);
+        host.Step();
+
+        gesture.Value(host, board);
 
         Assert.Equal(expected, string.Join(",", clicks));
     }
@@ -308,4 +320,18 @@ public sealed class UiPointerTests
         Assert.False(board.Scroll.IsDragging);
         Assert.Empty(clicks);
     }
+
+    /// <summary>B lies over A but belongs to a small clipped viewport to the left.</summary>
+    private static void ClippedOverlap(List<string> clicks)
+    {
+        SceneObject c = UiFixture.Canvas();
+        UiFixture.Button(c, "A", Vector2.Zero, Size, clicks);
+        UiImage viewport = UiFixture.Image(c, "viewport", new Vector2(-400, 0), new Vector2(100, 100));
+        viewport.Object.Add<UiClip>();
+        UiFixture.Button(viewport.Object, "B", Vector2.Zero, new Vector2(1000, 100), clicks);
+    }
+
+    private static Named<Func<List<string>, Vector2>> Tree(string name, Func<List<string>, Vector2> build) => new(name, build);
+
+    private static Named<Action<HeadlessHost, ClickBoard>> Gesture(string name, Action<HeadlessHost, ClickBoard> act) => new(name, act);
 }

@@ -10,6 +10,8 @@ namespace Host.Tests.Ui;
 [Collection("HostLog")]
 public sealed class UiScrollViewTests
 {
+    private static readonly Named<Func<UiScrollView, Vector2>> Over = WheelCase("over", _ => UiFixture.ScreenCentre);
+
     /// <summary>A 600×500 clipped view centred on the screen (y 710..1210) over content 1000 high, anchored at its top.</summary>
     private static (UiScrollView View, UiRect Content) ScrollBoard(SceneObject canvas, float contentHeight = 1000)
     {
@@ -89,35 +91,47 @@ public sealed class UiScrollViewTests
         Assert.Equal(250, content.AnchoredPosition.Y, 3);
     }
 
+    /// <summary>What lies between the mouse and the view, and what that leaves of the wheel's steps.</summary>
+    public static TheoryData<Named<Func<UiScrollView, Vector2>>, float, float> Wheels() => new()
+    {
+        { Over, -2f, 420f },
+        { Over, 2f, 180f },
+        { Over, 9f, 0f },
+        { Over, -9f, 500f },
+        { WheelCase("outside", _ => UiFixture.ScreenCentre + new Vector2(0, 500)), -2f, 300f },
+        {
+            WheelCase("vertical off", view =>
+            {
+                view.Vertical = false;
+                return UiFixture.ScreenCentre;
+            }),
+            -2f, 300f
+        },
+        {
+            WheelCase("covered by a later canvas", _ =>
+            {
+                UiFixture.Image(UiFixture.Canvas("popup", order: 1), "shade", Vector2.Zero, new Vector2(1080, 1920));
+                return UiFixture.ScreenCentre;
+            }),
+            -2f, 300f
+        },
+        {
+            WheelCase("touch locked", _ =>
+            {
+                Controls.TouchEnabled = false;
+                return UiFixture.ScreenCentre;
+            }),
+            -2f, 300f
+        },
+    };
+
     [Theory]
-    [InlineData("over", -2f, 420f)]
-    [InlineData("over", 2f, 180f)]
-    [InlineData("over", 9f, 0f)]
-    [InlineData("over", -9f, 500f)]
-    [InlineData("outside", -2f, 300f)]
-    [InlineData("vertical off", -2f, 300f)]
-    [InlineData("covered by a later canvas", -2f, 300f)]
-    [InlineData("touch locked", -2f, 300f)]
-    public void The_wheel_scrolls_the_view_under_the_mouse_by_steps(string variant, float steps, float offset)
+    [MemberData(nameof(Wheels))]
+    public void The_wheel_scrolls_the_view_under_the_mouse_by_steps(Named<Func<UiScrollView, Vector2>> setting, float steps, float offset)
     {
         using HeadlessHost host = HeadlessHost.Start();
         (UiScrollView view, UiRect content) = ScrollBoard(UiFixture.Canvas());
-        Vector2 mouse = UiFixture.ScreenCentre;
-        switch (variant)
-        {
-            case "outside":
-                mouse += new Vector2(0, 500);
-                break;
-            case "vertical off":
-                view.Vertical = false;
-                break;
-            case "covered by a later canvas":
-                UiFixture.Image(UiFixture.Canvas("popup", order: 1), "shade", Vector2.Zero, new Vector2(1080, 1920));
-                break;
-            case "touch locked":
-                Controls.TouchEnabled = false;
-                break;
-        }
+        Vector2 mouse = setting.Value(view);
 
         host.Step();
         content.AnchoredPosition = new Vector2(0, 300);
@@ -195,4 +209,7 @@ public sealed class UiScrollViewTests
 
         Assert.Equal(Vector2.Zero, content.AnchoredPosition);
     }
+
+    /// <summary>Sets the board up for one wheel case and says where the mouse is.</summary>
+    private static Named<Func<UiScrollView, Vector2>> WheelCase(string name, Func<UiScrollView, Vector2> setUp) => new(name, setUp);
 }

@@ -33,41 +33,28 @@ public sealed class ZVAnalyticsIsolationTests : IDisposable
         Assert.Equal(new[] { "Good", "Broken" }, hub.Platforms);
     }
 
+    /// <summary>The hub's calls that reach every platform, under the names the platforms journal them by.</summary>
+    public static TheoryData<Named<Action<ZVAnalytics>>> HubCalls() => new()
+    {
+        HubCall("SendEvent", hub => hub.SendEvent("zv_probe", Array.Empty<AnalyticsParameter>())),
+        HubCall("SetUserProperty", hub => hub.SetUserProperty("level", "3")),
+        HubCall("IncrementUserProperty", hub => hub.IncrementUserProperty("sessions", 1)),
+        HubCall("SetScreen", hub => hub.SetScreen("SHOP")),
+        HubCall("LogPurchase", hub => hub.LogPurchase("gems", 0.99f, "USD")),
+        HubCall("OnApplicationPause", hub => hub.OnApplicationPause(true)),
+    };
+
     [Theory]
-    [InlineData("SendEvent")]
-    [InlineData("SetUserProperty")]
-    [InlineData("IncrementUserProperty")]
-    [InlineData("SetScreen")]
-    [InlineData("LogPurchase")]
-    [InlineData("OnApplicationPause")]
-    public void A_platform_that_throws_is_logged_and_the_platforms_after_it_still_get_the_call(string operation)
+    [MemberData(nameof(HubCalls))]
+    public void A_platform_that_throws_is_logged_and_the_platforms_after_it_still_get_the_call(Named<Action<ZVAnalytics>> call)
     {
         var hub = new ZVAnalytics(withBuiltInPlatforms: false);
         hub.AddSystem("Broken", new ProbePlatform("Broken", journal) { FailEveryCall = true }, asDefault: true);
         hub.AddSystem("Good", new ProbePlatform("Good", journal), asDefault: true);
         journal.Clear();
+        string operation = call.Name;
 
-        switch (operation)
-        {
-            case "SendEvent":
-                hub.SendEvent("zv_probe", Array.Empty<AnalyticsParameter>());
-                break;
-            case "SetUserProperty":
-                hub.SetUserProperty("level", "3");
-                break;
-            case "IncrementUserProperty":
-                hub.IncrementUserProperty("sessions", 1);
-                break;
-            case "SetScreen":
-                hub.SetScreen("SHOP");
-                break;
-            case "LogPurchase":
-                hub.LogPurchase("gems", 0.99f, "USD");
-                break;
-            default:
-                hub.OnApplicationPause(true);
-                break;
-        }
+        call.Value(hub);
 
         Assert.Equal(2, journal.Count);
         Assert.StartsWith("Broken." + operation, journal[0], StringComparison.Ordinal);
@@ -96,4 +83,6 @@ public sealed class ZVAnalyticsIsolationTests : IDisposable
         Assert.True(store.HasLog(HostLogLevel.Warning, nameof(ZVAnalyticsFacebook)));
         Assert.True(store.HasLog(HostLogLevel.Error, "\"bad/name\" is not a valid event name"));
     }
+
+    private static Named<Action<ZVAnalytics>> HubCall(string operation, Action<ZVAnalytics> call) => new(operation, call);
 }

@@ -31,28 +31,27 @@ public sealed class ZVAnalyticsRoutingTests : IDisposable
     }
 
     // Which SDK got the parameter "p", and as what: "d:" a number, "s:" a text, "-" not sent there at all.
+    public static TheoryData<string?, Named<Func<AnalyticsParameter>>, string, string, string> Routes() => new()
+    {
+        { null, Parameter("true", () => new AnalyticsParameter("p", true)), "d:1", "d:1", "-" },
+        { "AppsFlyer", Parameter("true", () => new AnalyticsParameter("p", true)), "-", "-", "s:1" },
+        { "Firebase,AppsFlyer", Parameter("true", () => new AnalyticsParameter("p", true)), "-", "d:1", "s:1" },
+        { "Facebook,Firebase,AppsFlyer", Parameter("false", () => new AnalyticsParameter("p", false)), "d:0", "d:0", "s:0" },
+        { null, Parameter("null text", () => new AnalyticsParameter("p", (string?)null)), "s:null", "s:null", "-" },
+        { "AppsFlyer", Parameter("null text", () => new AnalyticsParameter("p", (string?)null)), "-", "-", "s:null" },
+        { null, Parameter("text", () => new AnalyticsParameter("p", "soup")), "s:soup", "s:soup", "-" },
+        { "Facebook,Firebase,AppsFlyer", Parameter("2.5", () => new AnalyticsParameter("p", 2.5)), "d:2.5", "d:2.5", "s:2.5" },
+        { "AppsFlyer", Parameter("-1234567.25", () => new AnalyticsParameter("p", -1234567.25)), "-", "-", "s:-1234567.25" },
+    };
+
     [Theory]
-    [InlineData(null, "true", "d:1", "d:1", "-")]
-    [InlineData("AppsFlyer", "true", "-", "-", "s:1")]
-    [InlineData("Firebase,AppsFlyer", "true", "-", "d:1", "s:1")]
-    [InlineData("Facebook,Firebase,AppsFlyer", "false", "d:0", "d:0", "s:0")]
-    [InlineData(null, "null text", "s:null", "s:null", "-")]
-    [InlineData("AppsFlyer", "null text", "-", "-", "s:null")]
-    [InlineData(null, "text", "s:soup", "s:soup", "-")]
-    [InlineData("Facebook,Firebase,AppsFlyer", "2.5", "d:2.5", "d:2.5", "s:2.5")]
-    [InlineData("AppsFlyer", "-1234567.25", "-", "-", "s:-1234567.25")]
-    public void Events_reach_the_named_platforms_with_their_values_converted(string? platforms, string parameter, string facebook, string firebase, string appsFlyer)
+    [MemberData(nameof(Routes))]
+    public void Events_reach_the_named_platforms_with_their_values_converted(
+        string? platforms, Named<Func<AnalyticsParameter>> parameter, string facebook, string firebase, string appsFlyer)
     {
         // A comma-decimal device language: numbers sent as text must not change with it.
         using var culture = new CultureScope("de-DE");
-        AnalyticsParameter p = parameter switch
-        {
-            "true" => new AnalyticsParameter("p", true),
-            "false" => new AnalyticsParameter("p", false),
-            "null text" => new AnalyticsParameter("p", (string?)null),
-            "text" => new AnalyticsParameter("p", "soup"),
-            _ => new AnalyticsParameter("p", double.Parse(parameter, CultureInfo.InvariantCulture)),
-        };
+        AnalyticsParameter p = parameter.Value();
 
         if (platforms == null)
         {
@@ -218,4 +217,6 @@ public sealed class ZVAnalyticsRoutingTests : IDisposable
 
         public override string EventName => "zv_probe_event";
     }
+
+    private static Named<Func<AnalyticsParameter>> Parameter(string name, Func<AnalyticsParameter> make) => new(name, make);
 }

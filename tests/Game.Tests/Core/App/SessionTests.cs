@@ -6,6 +6,11 @@ namespace Game.Tests.Core.App;
 
 public sealed class SessionTests
 {
+    private static readonly Named<Action<Session>> Pause = Notice("pause", s => s.NotifyAppPause());
+    private static readonly Named<Action<Session>> Resume = Notice("resume", s => s.NotifyAppResume());
+    private static readonly Named<Action<Session>> LostFocus = Notice("lost focus", s => s.NotifyLostFocus());
+    private static readonly Named<Action<Session>> GotFocus = Notice("got focus", s => s.NotifyGotFocus());
+
     private const int Interval = 1800;
 
     private readonly StepClock clock = new();
@@ -59,18 +64,23 @@ public sealed class SessionTests
         Assert.Equal(starts ? 2 : 1, this.starts.Count);
     }
 
+    public static TheoryData<Named<Action<Session>>, Named<Action<Session>>> AwayAndBack() => new()
+    {
+        { Pause, Resume },
+        { LostFocus, GotFocus },
+        { LostFocus, Resume },
+        { Pause, GotFocus },
+    };
+
     [Theory]
-    [InlineData("pause", "resume")]
-    [InlineData("lost focus", "got focus")]
-    [InlineData("lost focus", "resume")]
-    [InlineData("pause", "got focus")]
-    public void Going_away_by_pause_or_focus_loss_and_coming_back_by_either_starts_a_session(string away, string back)
+    [MemberData(nameof(AwayAndBack))]
+    public void Going_away_by_pause_or_focus_loss_and_coming_back_by_either_starts_a_session(Named<Action<Session>> away, Named<Action<Session>> back)
     {
         session.Initialize();
 
-        Notify(away);
+        away.Value(session);
         clock.Advance(TimeSpan.FromSeconds(1801));
-        Notify(back);
+        back.Value(session);
 
         Assert.Equal(2, SessionEvents);
     }
@@ -142,22 +152,5 @@ public sealed class SessionTests
         Assert.Equal("appAnalytics", Assert.Throws<ArgumentNullException>(() => new Session(Interval, clock, hub, null!)).ParamName);
     }
 
-    private void Notify(string what)
-    {
-        switch (what)
-        {
-            case "pause":
-                session.NotifyAppPause();
-                break;
-            case "resume":
-                session.NotifyAppResume();
-                break;
-            case "lost focus":
-                session.NotifyLostFocus();
-                break;
-            default:
-                session.NotifyGotFocus();
-                break;
-        }
-    }
+    private static Named<Action<Session>> Notice(string name, Action<Session> notify) => new(name, notify);
 }

@@ -115,7 +115,8 @@ public sealed class CreditChangeTests : IDisposable
             Call.AddMap => () => ledger.AddCredits(entries, "src"),
             Call.SubtractMap => () => ledger.SubtractCredits(entries, "src"),
             Call.ExchangeSpend => () => ledger.ExchangeCredits(entries, Map(("Gems", 1)), "src"),
-            _ => () => ledger.ExchangeCredits(Map((Soft, 1)), entries, "src"),
+            Call.ExchangeReceive => () => ledger.ExchangeCredits(Map((Soft, 1)), entries, "src"),
+            _ => throw new ArgumentOutOfRangeException(nameof(call), call, "no such call"),
         };
 
         Assert.Throws(error, act);

@@ -129,9 +129,11 @@ public sealed class LogHistoryTests : IDisposable
                 case "remove":
                     LogConfig.RemoveSrcTypeToSourceTypeFilter(categories);
                     break;
-                default:
+                case "clean":
                     LogConfig.CleanSrcTypeFilter();
                     break;
+                default:
+                    throw new ArgumentException("Unknown step " + step);
             }
         }
 

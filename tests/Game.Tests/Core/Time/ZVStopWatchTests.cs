@@ -128,22 +128,20 @@ public sealed class ZVStopWatchTests : IDisposable
         Assert.Equal(5, endless.Count);
     }
 
-    [Theory]
-    [InlineData("delay")]
-    [InlineData("NaN delay")]
-    [InlineData("made timer")]
-    [InlineData("timeout")]
-    [InlineData("repetitions")]
-    public void Negative_or_undefined_times_are_refused_and_start_nothing(string what)
+    public static TheoryData<Named<Action>> BadTimes() => new()
     {
-        Action call = what switch
-        {
-            "delay" => () => ZVTimer.RunWithDelay(-1f, () => { }),
-            "NaN delay" => () => ZVTimer.RunWithDelay(float.NaN, () => { }),
-            "made timer" => () => ZVTimer.Instance.CreateTimer(-0.5f, () => { }),
-            "timeout" => () => ZVTimer.RunWhenConditionOrTimeout(() => false, () => { }, -2f),
-            _ => () => ZVTimer.RunWithDelay(1f, () => { }, -2),
-        };
+        Start("delay", () => ZVTimer.RunWithDelay(-1f, () => { })),
+        Start("NaN delay", () => ZVTimer.RunWithDelay(float.NaN, () => { })),
+        Start("made timer", () => ZVTimer.Instance.CreateTimer(-0.5f, () => { })),
+        Start("timeout", () => ZVTimer.RunWhenConditionOrTimeout(() => false, () => { }, -2f)),
+        Start("repetitions", () => ZVTimer.RunWithDelay(1f, () => { }, -2)),
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTimes))]
+    public void Negative_or_undefined_times_are_refused_and_start_nothing(Named<Action> start)
+    {
+        Action call = start.Value;
         int running = _host.Runtime.Tasks.RunningCount;
 
         Assert.Throws<ArgumentOutOfRangeException>(call);
@@ -334,4 +332,6 @@ public sealed class ZVStopWatchTests : IDisposable
         Assert.Equal("Second", Scenes.Active.Name);
         Assert.Equal(1, runs);
     }
+
+    private static Named<Action> Start(string name, Action start) => new(name, start);
 }
