@@ -86,6 +86,9 @@ public sealed class HeadlessHost : IFrameDriver, IDisposable
             InstallSyncContext = false,
             UrlOpener = new Device.RecordingUrlOpener(),
             RandomSeed = DefaultRandomSeed,
+
+            // A test sees the same network on every machine: up, unless it says otherwise.
+            NetworkProbe = static () => true,
         };
         configure?.Invoke(options);
         var host = new HeadlessHost(options, temp);
