@@ -5,19 +5,15 @@ using Host.Timing;
 namespace Host.Objects;
 
 /// <summary>
-/// The object world of one runtime: scenes and their loads, every component in creation order,
-/// the lifecycle rules, deferred destroys and searches.
+/// The object world of one runtime: every component in creation order, the lifecycle rules, deferred destroys
+/// and searches. Its scenes and their loads are kept by a <see cref="SceneLoader"/>.
 /// </summary>
 internal sealed class SceneSystem
 {
     private static readonly ConcurrentDictionary<Type, (bool Frame, bool Late)> HookCache = new();
 
-    private readonly FrameClock _clock;
-    private readonly HostOptions _options;
-    private readonly List<Scene> _loaded = new();
-    private readonly List<SceneLoad> _pending = new();
+    private readonly SceneLoader _scenes;
     private readonly List<SceneComponent> _all = new();
-    private readonly FaultChannel _faults;
     private readonly List<SceneComponent> _frame = new();
     private readonly List<SceneComponent> _late = new();
     private readonly List<Graphics.Painter> _painters = new();
@@ -31,13 +27,8 @@ internal sealed class SceneSystem
     public SceneSystem(HostRuntime runtime, FrameClock clock, TaskRunner tasks, HostOptions options, FaultChannel faults)
     {
         Runtime = runtime;
-        _clock = clock;
-        _faults = faults;
-        _options = options;
         Tasks = tasks;
-        Persistent = new Scene("Persistent", -1, persistent: true);
-        Active = new Scene("Untitled", -1);
-        _loaded.Add(Active);
+        _scenes = new SceneLoader(this, clock, options, faults);
     }
 
     /// <summary>The runtime this world belongs to.</summary>
@@ -45,25 +36,20 @@ internal sealed class SceneSystem
 
     public TaskRunner Tasks { get; }
 
-    public SceneCatalog Catalog { get; } = new();
+    public SceneCatalog Catalog => _scenes.Catalog;
 
-    public Scene Persistent { get; }
+    public Scene Persistent => _scenes.Persistent;
 
-    public Scene Active { get; private set; }
+    public Scene Active => _scenes.Active;
 
     /// <summary>Loaded scenes in load order, the persistent scene last.</summary>
-    public IReadOnlyList<Scene> Loaded
-    {
-        get
-        {
-            var list = new List<Scene>(_loaded.Count + 1);
-            list.AddRange(_loaded);
-            list.Add(Persistent);
-            return list;
-        }
-    }
+    public IReadOnlyList<Scene> Loaded => _scenes.Loaded;
 
-    public event Action<Scene, SceneLoadKind>? SceneLoaded;
+    public event Action<Scene, SceneLoadKind>? SceneLoaded
+    {
+        add => _scenes.SceneLoaded += value;
+        remove => _scenes.SceneLoaded -= value;
+    }
 
     /// <summary>Raised as an object is really destroyed (its components already torn down).</summary>
     public event Action<SceneObject>? ObjectDestroyed;
@@ -422,186 +408,20 @@ internal sealed class SceneSystem
 
     // ---- scenes ----
 
-    public SceneLoad LoadAsync(string name, SceneLoadKind kind)
-    {
-        int index = Catalog.IndexOf(name);
-        var load = new SceneLoad(name, index, kind, unload: false, _clock.Frame);
-        if (index < 0)
-        {
-            HostLog.Error($"Scene {name} is not in the catalog");
-            load.Failed = true;
-            return load;
-        }
+    public SceneLoad LoadAsync(string name, SceneLoadKind kind) => _scenes.LoadAsync(name, kind);
 
-        _pending.Add(load);
-        return load;
-    }
+    public SceneLoad LoadAsync(int buildIndex, SceneLoadKind kind) => _scenes.LoadAsync(buildIndex, kind);
 
-    public SceneLoad LoadAsync(int buildIndex, SceneLoadKind kind)
-    {
-        if (buildIndex < 0 || buildIndex >= Catalog.Count)
-        {
-            HostLog.Error($"Scene {buildIndex} is not in the catalog");
-            var failed = new SceneLoad(buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), buildIndex, kind, unload: false, _clock.Frame)
-            {
-                Failed = true,
-            };
-            return failed;
-        }
+    public SceneLoad UnloadAsync(string name) => _scenes.UnloadAsync(name);
 
-        return LoadAsync(Catalog.NameAt(buildIndex), kind);
-    }
+    public void RunScenesPhase() => _scenes.RunScenesPhase();
 
-    public SceneLoad UnloadAsync(string name)
-    {
-        var load = new SceneLoad(name, Catalog.IndexOf(name), SceneLoadKind.Overlay, unload: true, _clock.Frame);
-        if (!_loaded.Any(s => s.Name == name))
-        {
-            HostLog.Error($"Scene {name} is not loaded");
-            load.Failed = true;
-            return load;
-        }
-
-        _pending.Add(load);
-        return load;
-    }
-
-    public void RunScenesPhase()
-    {
-        int count = _pending.Count;
-        int frames = Math.Max(1, _options.SceneLoadFrames);
-        for (int i = 0; i < count; i++)
-        {
-            SceneLoad load = _pending[i];
-            if (_clock.Frame > load.RequestFrame && load.FramesLoaded < frames)
-            {
-                load.FramesLoaded++;
-                load.Progress = 0.9f * load.FramesLoaded / frames;
-            }
-        }
-
-        // Loads activate in the order they were asked for; a held one holds the ones behind it.
-        while (_pending.Count > 0 && count > 0)
-        {
-            SceneLoad head = _pending[0];
-            if (head.FramesLoaded < frames || (head.HoldActivation && !head.IsUnload))
-            {
-                break;
-            }
-
-            _pending.RemoveAt(0);
-            count--;
-            if (head.IsUnload)
-            {
-                Unload(head);
-            }
-            else
-            {
-                Activate(head);
-            }
-        }
-    }
-
-    private void Activate(SceneLoad load)
-    {
-        if (load.Kind == SceneLoadKind.Replace)
-        {
-            foreach (Scene old in _loaded.ToArray())
-            {
-                TeardownScene(old);
-            }
-
-            _loaded.Clear();
-        }
-
-        var scene = new Scene(load.SceneName, load.BuildIndex);
-        _loaded.Add(scene);
-        if (load.Kind == SceneLoadKind.Replace)
-        {
-            Active = scene;
-        }
-
-        BeginBatch();
-        try
-        {
-            Catalog.BuilderAt(load.BuildIndex)(new SceneBuild(this, scene));
-        }
-        catch (Exception ex)
-        {
-            _faults.Report(FaultSource.SceneBuild, $"Scene {scene.Name} failed to build", ex);
-        }
-        finally
-        {
-            EndBatch();
-        }
-
-        load.Scene = scene;
-        SceneLoaded?.Invoke(scene, load.Kind);
-        load.Complete();
-    }
-
-    private void Unload(SceneLoad load)
-    {
-        Scene? scene = _loaded.FirstOrDefault(s => s.Name == load.SceneName);
-        if (scene is not null)
-        {
-            TeardownScene(scene);
-            _loaded.Remove(scene);
-            if (Active == scene)
-            {
-                if (_loaded.Count == 0)
-                {
-                    _loaded.Add(new Scene("Untitled", -1));
-                }
-
-                Active = _loaded[0];
-            }
-        }
-
-        load.Scene = scene;
-        load.Complete();
-    }
-
-    private void TeardownScene(Scene scene)
-    {
-        SceneObject[] roots = scene.RootList.ToArray();
-        for (int i = roots.Length - 1; i >= 0; i--)
-        {
-            DestroyNow(roots[i]);
-        }
-
-        scene.IsLoaded = false;
-    }
-
-    public void KeepAcrossScenes(SceneObject o)
-    {
-        ArgumentNullException.ThrowIfNull(o);
-        SceneObject root = o;
-        while (root.Parent is not null)
-        {
-            root = root.Parent;
-        }
-
-        if (root.Scene == Persistent)
-        {
-            return;
-        }
-
-        root.Scene.RemoveRoot(root);
-        root.MoveToScene(Persistent);
-        Persistent.AddRoot(root);
-    }
+    public void KeepAcrossScenes(SceneObject o) => _scenes.KeepAcrossScenes(o);
 
     /// <summary>Tears down everything, persistent scene included (runtime shutdown).</summary>
     public void TeardownAll()
     {
-        foreach (Scene s in _loaded.ToArray())
-        {
-            TeardownScene(s);
-        }
-
-        TeardownScene(Persistent);
-        _pending.Clear();
+        _scenes.TeardownAll();
         RunCleanupPhase();
     }
 

@@ -26,15 +26,11 @@ public sealed class RigPlayer : UiGraphic
     /// <summary>The side of the design box, in design units.</summary>
     public const float DesignSize = 100;
 
-    private const int MaxTracks = 64;
-    private const float Epsilon = 1e-4f;
-    private const int StepGuard = 64;
-    private const int HandlerPasses = 4;
     private const float DegToRad = MathF.PI / 180f;
     private const float RadToDeg = 180f / MathF.PI;
 
-    private readonly List<RigTrack?> _tracks = new();
-    private readonly List<(RigNotice Kind, RigTrackRun Run, string? Name)> _notices = new();
+    // Tracks, runs and their events; this class keeps the pose and the paint.
+    private readonly RigTimeline _timeline;
     private RigDef? _def;
     private RigModel? _model;
     private RigShape?[] _shapes = [];
@@ -48,11 +44,13 @@ public sealed class RigPlayer : UiGraphic
     private bool[] _visible = [];
     private string? _skin;
     private float _timeScale = 1;
-    private bool _draining;
-    private int _plays;
 
     /// <summary>Figures are decoration: by default presses pass through them to what lies below.</summary>
-    public RigPlayer() => CatchesPointer = false;
+    public RigPlayer()
+    {
+        CatchesPointer = false;
+        _timeline = new RigTimeline(this, ShowPassed);
+    }
 
     /// <summary>
     /// The rig drawn and played. Setting it releases every run of the previous rig, takes the new rig's default
@@ -63,9 +61,10 @@ public sealed class RigPlayer : UiGraphic
         get => _def;
         set
         {
-            ReleaseAll(notify: true);
+            _timeline.ReleaseAll(notify: true);
             _def = value;
             _model = value is null ? null : RigModel.Build(value);
+            _timeline.Model = _model;
             int n = _model?.Parts.Length ?? 0;
             _offset = new Vector2[n];
             _scale = new Vector2[n];
@@ -83,7 +82,7 @@ public sealed class RigPlayer : UiGraphic
             }
 
             ResetPose();
-            Drain();
+            _timeline.Drain();
         }
     }
 
@@ -106,16 +105,32 @@ public sealed class RigPlayer : UiGraphic
     public string? Skin => _skin;
 
     /// <summary>A run took its track and began.</summary>
-    public event Action<RigTrackRun>? Started;
+    public event Action<RigTrackRun>? Started
+    {
+        add => _timeline.Started += value;
+        remove => _timeline.Started -= value;
+    }
 
     /// <summary>A run finished a cycle.</summary>
-    public event Action<RigTrackRun>? CycleDone;
+    public event Action<RigTrackRun>? CycleDone
+    {
+        add => _timeline.CycleDone += value;
+        remove => _timeline.CycleDone -= value;
+    }
 
     /// <summary>A run was replaced, stopped, or done after its last cycle.</summary>
-    public event Action<RigTrackRun>? Released;
+    public event Action<RigTrackRun>? Released
+    {
+        add => _timeline.Released += value;
+        remove => _timeline.Released -= value;
+    }
 
     /// <summary>A run passed a named event of its animation.</summary>
-    public event Action<RigTrackRun, string>? AnimationEvent;
+    public event Action<RigTrackRun, string>? AnimationEvent
+    {
+        add => _timeline.AnimationEvent += value;
+        remove => _timeline.AnimationEvent -= value;
+    }
 
     private string DefName => _def?.Name ?? "(none)";
 
@@ -149,14 +164,7 @@ public sealed class RigPlayer : UiGraphic
             _slotShown[s] = _model.SlotSetup[s];
         }
 
-        foreach (RigTrack? t in _tracks)
-        {
-            if (t is not null)
-            {
-                t.Held = null;
-            }
-        }
-
+        _timeline.DropHeldPoses();
         ApplyPose();
     }
 
@@ -204,24 +212,7 @@ public sealed class RigPlayer : UiGraphic
     public RigTrackRun Play(int track, string animation, bool loop)
     {
         ArgumentNullException.ThrowIfNull(animation);
-        RigTrack t = TrackAt(track);
-        RigTrackRun run = NewRun(track, animation, loop, 0);
-        ClearQueue(t);
-        if (t.Current is { } old)
-        {
-            if (old.IsStarted && old.Clip is not null)
-            {
-                t.Held = old.Clip;
-                t.HeldTime = old.Time;
-            }
-
-            Release(t, old);
-        }
-
-        t.Current = run;
-        _plays++;
-        Drain();
-        return run;
+        return _timeline.Play(track, animation, loop);
     }
 
     /// <summary>
@@ -232,45 +223,16 @@ public sealed class RigPlayer : UiGraphic
     public RigTrackRun PlayAfter(int track, string animation, bool loop, float delay = 0)
     {
         ArgumentNullException.ThrowIfNull(animation);
-        RigTrack t = TrackAt(track);
-        RigTrackRun run = NewRun(track, animation, loop, float.IsFinite(delay) ? Math.Max(0, delay) : 0);
-        t.Queue.Add(run);
-        _plays++;
-        return run;
+        return _timeline.PlayAfter(track, animation, loop, delay);
     }
 
     /// <summary>Releases the track's run and queue; the track stops adding to the pose.</summary>
-    public void StopTrack(int track)
-    {
-        if (track < 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(track), track, "Tracks are numbered from 0");
-        }
+    public void StopTrack(int track) => _timeline.StopTrack(track);
 
-        if (track < _tracks.Count && _tracks[track] is { } t)
-        {
-            StopTrack(t);
-        }
-
-        Drain();
-    }
-
-    public void StopAllTracks()
-    {
-        foreach (RigTrack? t in _tracks)
-        {
-            if (t is not null)
-            {
-                StopTrack(t);
-            }
-        }
-
-        Drain();
-    }
+    public void StopAllTracks() => _timeline.StopAllTracks();
 
     /// <summary>The run on a track (started or about to start), or null.</summary>
-    public RigTrackRun? Running(int track) =>
-        track >= 0 && track < _tracks.Count ? _tracks[track]?.Current : null;
+    public RigTrackRun? Running(int track) => _timeline.Running(track);
 
     public bool HasAnimation(string name) => _model?.Clips.ContainsKey(name) ?? false;
 
@@ -288,39 +250,14 @@ public sealed class RigPlayer : UiGraphic
     /// <summary>One update by <paramref name="seconds"/> of rig time.</summary>
     internal void Advance(float seconds)
     {
-        int plays = _plays;
-        for (int i = 0; i < _tracks.Count; i++)
-        {
-            if (_tracks[i] is { } t)
-            {
-                StepTrack(t, seconds);
-            }
-        }
-
-        Drain();
-
-        // Runs the handlers started begin now, so a chained animation shows no frame of the old pose.
-        for (int pass = 0; pass < HandlerPasses && _plays != plays; pass++)
-        {
-            plays = _plays;
-            for (int i = 0; i < _tracks.Count; i++)
-            {
-                if (_tracks[i] is { } t)
-                {
-                    StepTrack(t, 0);
-                }
-            }
-
-            Drain();
-        }
-
+        _timeline.Advance(seconds);
         ApplyPose();
     }
 
     protected override void OnLateFrame(FrameClock t) => Advance(t.GameDelta * _timeScale);
 
     /// <summary>Gone with its object: runs end quietly, so waits on them are over.</summary>
-    protected override void OnRemoved() => ReleaseAll(notify: false);
+    protected override void OnRemoved() => _timeline.ReleaseAll(notify: false);
 
     protected internal override void Paint(in UiPaintContext ctx)
     {
@@ -444,128 +381,12 @@ public sealed class RigPlayer : UiGraphic
         (byte)((a.B * b.B) / 255),
         (byte)Math.Clamp(MathF.Round(a.A * b.A / 255f * alpha), 0, 255));
 
-    private RigTrack TrackAt(int track)
+    /// <summary>An attachment key a run passed.</summary>
+    private void ShowPassed(RigClipAttachment a)
     {
-        if (track < 0 || track >= MaxTracks)
+        if (a.Slot < _slotShown.Length)
         {
-            throw new ArgumentOutOfRangeException(nameof(track), track, $"Tracks are numbered from 0 to {MaxTracks - 1}");
-        }
-
-        while (_tracks.Count <= track)
-        {
-            _tracks.Add(null);
-        }
-
-        return _tracks[track] ??= new RigTrack();
-    }
-
-    private RigTrackRun NewRun(int track, string animation, bool loop, float delay)
-    {
-        RigClip? clip = null;
-        if (_model is null || !_model.Clips.TryGetValue(animation, out clip))
-        {
-            HostLog.Error($"Rig {DefName}: no animation {animation}");
-        }
-
-        return new RigTrackRun(this, track, animation, loop, clip, delay);
-    }
-
-    private void StepTrack(RigTrack track, float seconds)
-    {
-        float remaining = seconds;
-        for (int guard = 0; guard < StepGuard; guard++)
-        {
-            RigTrackRun? run = track.Current;
-            if (run is null)
-            {
-                if (track.Queue.Count == 0)
-                {
-                    return;
-                }
-
-                RigTrackRun next = track.Queue[0];
-                if (next.Delay > remaining)
-                {
-                    next.Delay -= remaining;
-                    return;
-                }
-
-                remaining -= next.Delay;
-                next.Delay = 0;
-                track.Queue.RemoveAt(0);
-                track.Current = next;
-                continue;
-            }
-
-            if (!run.IsStarted)
-            {
-                run.IsStarted = true;
-                run.Time = 0;
-                Notify(RigNotice.Started, run);
-                if (run.Clip is null)
-                {
-                    run.CyclesDone++;
-                    Notify(RigNotice.CycleDone, run);
-                    Release(track, run);
-                    continue;
-                }
-
-                PassKeys(run, float.NegativeInfinity, 0);
-            }
-
-            RigClip clip = run.Clip!;
-            float duration = clip.Duration;
-            float from = run.Time;
-            float to = from + remaining;
-            if (to < duration - Epsilon)
-            {
-                PassKeys(run, from, to);
-                run.Time = to;
-                return;
-            }
-
-            PassKeys(run, from, duration);
-            remaining = Math.Max(0, to - duration);
-            run.Time = duration;
-            run.CyclesDone++;
-            Notify(RigNotice.CycleDone, run);
-            if (run.Loop && track.Queue.Count == 0)
-            {
-                run.Time = 0;
-                if (duration <= Epsilon)
-                {
-                    // A cycle of no length ends once per update.
-                    return;
-                }
-
-                PassKeys(run, float.NegativeInfinity, 0);
-                continue;
-            }
-
-            track.Held = clip;
-            track.HeldTime = duration;
-            Release(track, run);
-        }
-    }
-
-    /// <summary>Events and attachment changes with times in (from, to].</summary>
-    private void PassKeys(RigTrackRun run, float from, float to)
-    {
-        RigClip clip = run.Clip!;
-        foreach (RigEventKey e in clip.Events)
-        {
-            if (e.Time > from && e.Time <= to)
-            {
-                Notify(RigNotice.AnimationEvent, run, e.Name);
-            }
-        }
-
-        foreach (RigClipAttachment a in clip.Attachments)
-        {
-            if (a.Time > from && a.Time <= to && a.Slot < _slotShown.Length)
-            {
-                _slotShown[a.Slot] = a.Part;
-            }
+            _slotShown[a.Slot] = a.Part;
         }
     }
 
@@ -586,8 +407,10 @@ public sealed class RigPlayer : UiGraphic
             _alpha[i] = 1;
         }
 
-        foreach (RigTrack? t in _tracks)
+        IReadOnlyList<RigTrack?> tracks = _timeline.Tracks;
+        for (int k = 0; k < tracks.Count; k++)
         {
+            RigTrack? t = tracks[k];
             RigClip? clip;
             float time;
             if (t is null)
@@ -630,156 +453,6 @@ public sealed class RigPlayer : UiGraphic
                         break;
                 }
             }
-        }
-    }
-
-    private void StopTrack(RigTrack t)
-    {
-        ClearQueue(t);
-        if (t.Current is { } run)
-        {
-            Release(t, run);
-        }
-
-        t.Held = null;
-    }
-
-    private void ClearQueue(RigTrack t)
-    {
-        foreach (RigTrackRun queued in t.Queue)
-        {
-            queued.IsReleased = true;
-            Notify(RigNotice.Released, queued);
-        }
-
-        t.Queue.Clear();
-    }
-
-    private void Release(RigTrack t, RigTrackRun run)
-    {
-        if (t.Current == run)
-        {
-            t.Current = null;
-        }
-
-        if (!run.IsReleased)
-        {
-            run.IsReleased = true;
-            Notify(RigNotice.Released, run);
-        }
-    }
-
-    private void ReleaseAll(bool notify)
-    {
-        foreach (RigTrack? t in _tracks)
-        {
-            if (t is null)
-            {
-                continue;
-            }
-
-            if (notify)
-            {
-                StopTrack(t);
-                continue;
-            }
-
-            foreach (RigTrackRun queued in t.Queue)
-            {
-                queued.IsReleased = true;
-            }
-
-            if (t.Current is { } run)
-            {
-                run.IsReleased = true;
-            }
-        }
-
-        _tracks.Clear();
-    }
-
-    private void Notify(RigNotice kind, RigTrackRun run, string? name = null) => _notices.Add((kind, run, name));
-
-    /// <summary>Hands out queued events in order; events raised by handlers join the end of the line.</summary>
-    private void Drain()
-    {
-        if (_draining)
-        {
-            return;
-        }
-
-        _draining = true;
-        try
-        {
-            for (int i = 0; i < _notices.Count; i++)
-            {
-                (RigNotice kind, RigTrackRun run, string? name) = _notices[i];
-                Hand(kind, run, name, toRun: true);
-                Hand(kind, run, name, toRun: false);
-            }
-        }
-        finally
-        {
-            _notices.Clear();
-            _draining = false;
-        }
-    }
-
-    private void Hand(RigNotice kind, RigTrackRun run, string? name, bool toRun)
-    {
-        try
-        {
-            switch (kind)
-            {
-                case RigNotice.Started:
-                    if (toRun)
-                    {
-                        run.RaiseStarted();
-                    }
-                    else
-                    {
-                        Started?.Invoke(run);
-                    }
-
-                    break;
-                case RigNotice.CycleDone:
-                    if (toRun)
-                    {
-                        run.RaiseCycleDone();
-                    }
-                    else
-                    {
-                        CycleDone?.Invoke(run);
-                    }
-
-                    break;
-                case RigNotice.Released:
-                    if (toRun)
-                    {
-                        run.RaiseReleased();
-                    }
-                    else
-                    {
-                        Released?.Invoke(run);
-                    }
-
-                    break;
-                case RigNotice.AnimationEvent:
-                    if (toRun)
-                    {
-                        run.RaiseAnimationEvent(name!);
-                    }
-                    else
-                    {
-                        AnimationEvent?.Invoke(run, name!);
-                    }
-
-                    break;
-            }
-        }
-        catch (Exception ex)
-        {
-            FaultChannel.ReportToCurrent(FaultSource.Rig, $"Rig {DefName}: a {kind} handler of {run} failed", ex);
         }
     }
 }

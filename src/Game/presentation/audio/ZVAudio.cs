@@ -1,21 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Game.Core.App;
 using Game.Core.Logging;
 using Game.Core.Util;
-using Game.Presentation.Pools;
 using Host.Assets;
 using Host.Audio;
-using Host.Objects;
-using Host.Timing;
 
 namespace Game.Presentation.Audio;
 
 /// <summary>
 /// The library's audio module (<see cref="ZVApp.Audio"/>): the sounds the configurations under "ZVAudio"
-/// describe, played by name on pooled sound players through the one mixer, with overlap limits and cooldowns
-/// counted in game time, and the mixer's snapshots and exposed parameters. Main thread only.
+/// describe, played by name on pooled sound players (see <see cref="ZVAudioPlayerPool"/>, with its overlap limits
+/// and cooldowns) through the one mixer, and the mixer's snapshots and exposed parameters. Main thread only.
 /// </summary>
 public sealed class ZVAudio : IAudioManager, IZVAppComponent
 {
@@ -53,12 +49,9 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
     // Ranges narrower than this give their maximum.
     private const float RangeWidthThreshold = 0.01f;
 
-    private readonly ZVObjectPool audioSources = new(POOL_NAME, POOL_CAPACITY);
+    private readonly ZVAudioPlayerPool players;
     private readonly Dictionary<string, MixerSnapshot> snapshots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ZVAudioConfigEntry> config = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<ZVAudioHandle>> activeHandles = new(StringComparer.Ordinal);
-    private readonly Dictionary<ZVAudioHandle, ZVAudioPlayer> activePlayers = new();
-    private readonly Dictionary<string, double> activeCooldowns = new(StringComparer.Ordinal);
     private readonly Random? random;
     private MixerAsset? mixer;
     private string className = nameof(ZVAudio);
@@ -67,10 +60,12 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
     /// <summary>Picks random clips and values from the host's shared generator.</summary>
     public ZVAudio()
     {
+        players = new ZVAudioPlayerPool(this);
     }
 
     /// <param name="random">Picks random clips and values within pitch and volume ranges.</param>
     internal ZVAudio(Random random)
+        : this()
     {
         this.random = random ?? throw new ArgumentNullException(nameof(random));
     }
@@ -83,7 +78,7 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
     public MixerAsset? Mixer => mixer;
 
     /// <summary>Stored players that can be handed out.</summary>
-    internal int StoredPlayerCount => audioSources.Count();
+    internal int StoredPlayerCount => players.StoredCount;
 
     internal int ConfiguredCount => config.Count;
 
@@ -144,7 +139,7 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
 
         for (int i = 0; i < groupNames.Count; i++)
         {
-            CreatePoolablePlayer(true);
+            players.AddStored();
         }
 
         // The host's mixer moves its snapshots on by real time already.
@@ -153,33 +148,7 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
 
     public void Shutdown()
     {
-        List<ZVAudioHandle>[] lists = activeHandles.Values.ToArray();
-        for (int l = lists.Length - 1; l >= 0; l--)
-        {
-            ZVAudioHandle[] handles = lists[l].ToArray();
-            for (int h = handles.Length - 1; h >= 0; h--)
-            {
-                if (activePlayers.TryGetValue(handles[h], out ZVAudioPlayer? player))
-                {
-                    player.Stop();
-                }
-
-                DeactivateHandle(handles[h]);
-            }
-        }
-
-        activeHandles.Clear();
-        audioSources.Clear();
-        foreach (ZVAudioPlayer player in activePlayers.Values.ToArray())
-        {
-            if (player.IsAlive)
-            {
-                player.Stop();
-            }
-        }
-
-        activePlayers.Clear();
-        activeCooldowns.Clear();
+        players.Clear();
         config.Clear();
         snapshots.Clear();
         initialized = false;
@@ -293,7 +262,7 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
 
     public void ResumeSound(ZVAudioHandle? handle)
     {
-        if (PlayerOf(handle) is { } player)
+        if (players.PlayerOf(handle) is { } player)
         {
             player.Resume();
         }
@@ -301,7 +270,7 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
 
     public void PauseSound(ZVAudioHandle? handle)
     {
-        if (PlayerOf(handle) is { } player)
+        if (players.PlayerOf(handle) is { } player)
         {
             player.Pause();
         }
@@ -309,20 +278,20 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
 
     public void StopSound(ZVAudioHandle? handle)
     {
-        if (PlayerOf(handle) is { } player)
+        if (players.PlayerOf(handle) is { } player)
         {
             player.Stop();
 
             // The stop has deactivated it already; a second time does no harm.
-            DeactivateHandle(handle!);
+            players.DeactivateHandle(handle!);
         }
     }
 
     public void ResumeAllSounds(string soundName)
     {
-        foreach (ZVAudioHandle handle in ActiveCopy(soundName))
+        foreach (ZVAudioHandle handle in players.ActiveCopy(soundName))
         {
-            if (IsActive(handle))
+            if (players.IsActive(handle))
             {
                 ResumeSound(handle);
             }
@@ -331,48 +300,18 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
 
     public void PauseAllSounds(string soundName)
     {
-        foreach (ZVAudioHandle handle in ActiveCopy(soundName))
+        foreach (ZVAudioHandle handle in players.ActiveCopy(soundName))
         {
-            if (IsActive(handle))
+            if (players.IsActive(handle))
             {
                 PauseSound(handle);
             }
         }
     }
 
-    public void StopAllSounds(string soundName)
-    {
-        if (soundName == null || !activeHandles.TryGetValue(soundName, out List<ZVAudioHandle>? list))
-        {
-            return;
-        }
+    public void StopAllSounds(string soundName) => players.StopAll(soundName);
 
-        // A stop takes the handle out of the list, and its callbacks may stop or start others: work on a copy.
-        ZVAudioHandle[] handles = list.ToArray();
-        for (int i = handles.Length - 1; i >= 0; i--)
-        {
-            ZVAudioHandle handle = handles[i];
-            if (!list.Contains(handle))
-            {
-                continue;
-            }
-
-            if (!activePlayers.TryGetValue(handle, out ZVAudioPlayer? player))
-            {
-                ZVDebug.LogError(NO_PLAYER_ERROR, source: className);
-                continue;
-            }
-
-            player.Stop();
-            DeactivateHandle(handle);
-        }
-
-        // Plays that a stop callback started meanwhile are not among those asked to stop.
-        list.RemoveAll(handles.Contains);
-    }
-
-    public bool IsSoundPlaying(string soundName) =>
-        soundName != null && activeHandles.TryGetValue(soundName, out List<ZVAudioHandle>? list) && list.Count > 0;
+    public bool IsSoundPlaying(string soundName) => players.IsSoundPlaying(soundName);
 
     public void SetMixerFloat(string key, float value)
     {
@@ -390,50 +329,19 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
         (snapshot.Mixer ?? mixer)?.BlendTo(snapshot, time);
     }
 
-    public void Prewarm(int amount)
-    {
-        while (audioSources.Count() < amount)
-        {
-            CreatePoolablePlayer(true);
-        }
-    }
+    public void Prewarm(int amount) => players.Prewarm(amount);
 
     /// <summary>The configured entry of that name, or null.</summary>
     internal ZVAudioConfigEntry? GetEntry(string soundName) =>
         soundName != null && config.TryGetValue(soundName, out ZVAudioConfigEntry? entry) ? entry : null;
 
     /// <summary>The player of an active handle, or null.</summary>
-    internal ZVAudioPlayer? FindPlayer(ZVAudioHandle handle) => activePlayers.GetValueOrDefault(handle);
+    internal ZVAudioPlayer? FindPlayer(ZVAudioHandle handle) => players.FindPlayer(handle);
 
-    internal int ActiveCount(string soundName) => activeHandles.TryGetValue(soundName, out List<ZVAudioHandle>? list) ? list.Count : 0;
+    internal int ActiveCount(string soundName) => players.ActiveCount(soundName);
 
-    /// <summary>Whether a play of the entry is allowed now (see the class notes on overlaps and cooldowns).</summary>
-    internal bool CanPlaySound(ZVAudioConfigEntry entry, bool additively)
-    {
-        if (!activeHandles.TryGetValue(entry.soundName, out List<ZVAudioHandle>? list))
-        {
-            list = new List<ZVAudioHandle>(HANDLE_LIST_CAPACITY);
-            activeHandles[entry.soundName] = list;
-        }
-
-        int count = list.Count;
-        if (!additively)
-        {
-            return count == 0;
-        }
-
-        if (count > entry.simultaneous)
-        {
-            return false;
-        }
-
-        if (entry.cooldown > 0 && activeCooldowns.TryGetValue(entry.soundName, out double lastStart))
-        {
-            return !(entry.cooldown > (Now() - lastStart) * 1000.0);
-        }
-
-        return true;
-    }
+    /// <summary>Whether a play of the entry is allowed now (see <see cref="ZVAudioPlayerPool.CanPlay"/>).</summary>
+    internal bool CanPlaySound(ZVAudioConfigEntry entry, bool additively) => players.CanPlay(entry, additively);
 
     /// <summary>A value within the range: uniform when it is wider than 0.01, else its maximum.</summary>
     internal float ValueFrom(FloatRange range)
@@ -446,8 +354,6 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
 
         return range.Max;
     }
-
-    private static double Now() => Clock.Current.GameTime;
 
     private bool HasName([NotNullWhen(true)] ZVAudioConfigEntry? entry)
     {
@@ -492,9 +398,9 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
         }
 
         var handle = new ZVAudioHandle(entry) { State = AudioState.Playing };
-        handle.OnStop += () => DeactivateHandle(handle);
+        handle.OnStop += () => players.DeactivateHandle(handle);
 
-        ZVAudioPlayer player = GetAudioPlayer();
+        ZVAudioPlayer player = players.Rent();
         player.SetAudioHandle(handle);
 
         SoundPlayer source = player.Source!;
@@ -517,17 +423,10 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
 
         if (config.TryGetValue(handle.Name, out ZVAudioConfigEntry? configured) && configured.cooldown > 0)
         {
-            activeCooldowns[handle.Name] = Now();
+            players.MarkStarted(handle.Name);
         }
 
-        if (!activeHandles.TryGetValue(handle.Name, out List<ZVAudioHandle>? list))
-        {
-            list = new List<ZVAudioHandle>(HANDLE_LIST_CAPACITY);
-            activeHandles[handle.Name] = list;
-        }
-
-        list.Add(handle);
-        activePlayers[handle] = player;
+        players.Track(handle, player);
         return handle;
     }
 
@@ -557,77 +456,5 @@ public sealed class ZVAudio : IAudioManager, IZVAppComponent
         }
 
         return true;
-    }
-
-    private ZVAudioPlayer GetAudioPlayer()
-    {
-        PoolableObject? poolable = audioSources.GetInstance(null, true);
-        if (poolable != null)
-        {
-            ZVAudioPlayer? player = poolable.Object.Get<ZVAudioPlayer>();
-            if (player != null && player.Handle != null && activePlayers.TryGetValue(player.Handle, out ZVAudioPlayer? mapped) && mapped == player)
-            {
-                ZVDebug.LogError(PLAYER_ACTIVE_ERROR.FormatInvariant(className), source: className);
-            }
-            else if (player != null)
-            {
-                return player;
-            }
-        }
-
-        return CreatePoolablePlayer(false)!;
-    }
-
-    private ZVAudioPlayer? CreatePoolablePlayer(bool createAndStore)
-    {
-        SceneObject playerObject = Scenes.Create(PLAYER_OBJECT_NAME);
-        ZVApp.InstanceManager.DontDestroyOnLoad(playerObject);
-
-        PoolableObject poolable = playerObject.Add<PoolableObject>();
-        poolable.hash = RuntimeHelpers.GetHashCode(this);
-        ZVAudioPlayer player = playerObject.Add<ZVAudioPlayer>();
-        player.Init();
-        player.OnSoundStop += () => StoreAudioPlayer(player);
-
-        audioSources.AddInstance(poolable, createAndStore);
-        return createAndStore ? null : player;
-    }
-
-    private void StoreAudioPlayer(ZVAudioPlayer player)
-    {
-        PoolableObject? poolable = player.IsAlive ? player.Object.Get<PoolableObject>() : null;
-        if (poolable == null)
-        {
-            ZVDebug.LogError(NULL_POOLABLE_ERROR.FormatInvariant(className), source: className);
-            return;
-        }
-
-        audioSources.StoreInstance(poolable);
-    }
-
-    private void DeactivateHandle(ZVAudioHandle handle)
-    {
-        if (activeHandles.TryGetValue(handle.Name, out List<ZVAudioHandle>? list))
-        {
-            list.Remove(handle);
-        }
-
-        activePlayers.Remove(handle);
-    }
-
-    private bool IsActive(ZVAudioHandle handle) => activePlayers.ContainsKey(handle);
-
-    private ZVAudioHandle[] ActiveCopy(string soundName) =>
-        soundName != null && activeHandles.TryGetValue(soundName, out List<ZVAudioHandle>? list) ? list.ToArray() : [];
-
-    private ZVAudioPlayer? PlayerOf(ZVAudioHandle? handle)
-    {
-        if (handle == null || !activePlayers.TryGetValue(handle, out ZVAudioPlayer? player))
-        {
-            ZVDebug.LogWarning(INVALID_HANDLE_WARNING.FormatInvariant(className), source: className);
-            return null;
-        }
-
-        return player;
     }
 }
