@@ -7,6 +7,15 @@ namespace Host.Ui;
 /// <summary>Text in a rect: rich tags, wrapping at spaces, alignment, shrink to fit, links.</summary>
 public sealed class UiText : UiGraphic, ILayoutElement
 {
+    private FontAsset? _font;
+    private float _size = 36;
+    private TextAlign _align = TextAlign.TopLeft;
+    private bool _wrap = true;
+    private bool _rich = true;
+    private bool _shrinkToFit;
+    private float _minSize = 10;
+    private float _maxSize = 72;
+    private float _lineSpacing = 1;
     private TextLayout? _layout;
     private string _text = "";
 
@@ -25,28 +34,64 @@ public sealed class UiText : UiGraphic, ILayoutElement
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set => UiSystem.SetLayout(this, ref _text, value ?? "");
     }
 
     /// <summary>The face; the runtime's default font when null.</summary>
-    public FontAsset? Font { get; set; }
+    public FontAsset? Font
+    {
+        get => _font;
+        set => UiSystem.SetLayout(this, ref _font, value);
+    }
 
-    public float Size { get; set; } = 36;
+    public float Size
+    {
+        get => _size;
+        set => UiSystem.SetLayout(this, ref _size, value);
+    }
 
-    public TextAlign Align { get; set; } = TextAlign.TopLeft;
+    public TextAlign Align
+    {
+        get => _align;
+        set => UiSystem.SetLayout(this, ref _align, value);
+    }
 
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => _wrap;
+        set => UiSystem.SetLayout(this, ref _wrap, value);
+    }
 
-    public bool Rich { get; set; } = true;
+    public bool Rich
+    {
+        get => _rich;
+        set => UiSystem.SetLayout(this, ref _rich, value);
+    }
 
     /// <summary>Shrinks from <see cref="MaxSize"/> down to <see cref="MinSize"/> until the text fits.</summary>
-    public bool ShrinkToFit { get; set; }
+    public bool ShrinkToFit
+    {
+        get => _shrinkToFit;
+        set => UiSystem.SetLayout(this, ref _shrinkToFit, value);
+    }
 
-    public float MinSize { get; set; } = 10;
+    public float MinSize
+    {
+        get => _minSize;
+        set => UiSystem.SetLayout(this, ref _minSize, value);
+    }
 
-    public float MaxSize { get; set; } = 72;
+    public float MaxSize
+    {
+        get => _maxSize;
+        set => UiSystem.SetLayout(this, ref _maxSize, value);
+    }
 
-    public float LineSpacing { get; set; } = 1;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => UiSystem.SetLayout(this, ref _lineSpacing, value);
+    }
 
     /// <summary>The text's own size: unwrapped width, height at the rect's width.</summary>
     public Vector2 PreferredSize => Layout().PreferredSize;
