@@ -11,7 +11,7 @@ public sealed class UiImage : UiGraphic, ILayoutElement
     public SpriteAsset? Sprite
     {
         get => _sprite;
-        set => UiSystem.SetLayout(this, ref _sprite, value);
+        set => UiSystem.SetElement(this, ref _sprite, value);
     }
 
     public ImageMode Mode { get; set; } = ImageMode.Plain;

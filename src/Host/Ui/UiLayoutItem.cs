@@ -21,50 +21,50 @@ public sealed class UiLayoutItem : SceneComponent, ILayoutElement
     public bool IgnoreLayout
     {
         get => _ignoreLayout;
-        set => UiSystem.SetLayout(this, ref _ignoreLayout, value);
+        set => UiSystem.SetElement(this, ref _ignoreLayout, value);
     }
 
     public float MinWidth
     {
         get => _minWidth;
-        set => UiSystem.SetLayout(this, ref _minWidth, value);
+        set => UiSystem.SetElement(this, ref _minWidth, value);
     }
 
     public float MinHeight
     {
         get => _minHeight;
-        set => UiSystem.SetLayout(this, ref _minHeight, value);
+        set => UiSystem.SetElement(this, ref _minHeight, value);
     }
 
     public float PreferredWidth
     {
         get => _preferredWidth;
-        set => UiSystem.SetLayout(this, ref _preferredWidth, value);
+        set => UiSystem.SetElement(this, ref _preferredWidth, value);
     }
 
     public float PreferredHeight
     {
         get => _preferredHeight;
-        set => UiSystem.SetLayout(this, ref _preferredHeight, value);
+        set => UiSystem.SetElement(this, ref _preferredHeight, value);
     }
 
     public float FlexibleWidth
     {
         get => _flexibleWidth;
-        set => UiSystem.SetLayout(this, ref _flexibleWidth, value);
+        set => UiSystem.SetElement(this, ref _flexibleWidth, value);
     }
 
     public float FlexibleHeight
     {
         get => _flexibleHeight;
-        set => UiSystem.SetLayout(this, ref _flexibleHeight, value);
+        set => UiSystem.SetElement(this, ref _flexibleHeight, value);
     }
 
     /// <summary>Above images, texts and layouts (0), so the values set here win.</summary>
     public int LayoutPriority
     {
         get => _layoutPriority;
-        set => UiSystem.SetLayout(this, ref _layoutPriority, value);
+        set => UiSystem.SetElement(this, ref _layoutPriority, value);
     }
 
     void ILayoutElement.CalculateLayoutInputHorizontal()

@@ -65,6 +65,28 @@ public sealed class UiSystem
         MarkLayout(c);
     }
 
+    /// <summary>
+    /// Sets a size a layout element reports; a new value marks the object only where a layout reads it (a fitter
+    /// on the object, or a layout group on its parent). A text or an image nothing lays out changes nothing.
+    /// </summary>
+    internal static void SetElement<T>(SceneComponent c, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        if (c.IsAlive && IsLaidOut(c.Object))
+        {
+            MarkLayout(c);
+        }
+    }
+
+    /// <summary>True when a layout reads the object's sizes: a fitter of its own, or a layout group on its parent.</summary>
+    internal static bool IsLaidOut(SceneObject o) =>
+        UiLayoutPass.HasController(o) || (o.Parent is { } parent && UiLayoutPass.HasController(parent));
+
     internal void Track(UiCanvas canvas)
     {
         if (!_canvases.Contains(canvas))

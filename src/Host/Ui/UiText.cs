@@ -34,63 +34,63 @@ public sealed class UiText : UiGraphic, ILayoutElement
     public string Text
     {
         get => _text;
-        set => UiSystem.SetLayout(this, ref _text, value ?? "");
+        set => UiSystem.SetElement(this, ref _text, value ?? "");
     }
 
     /// <summary>The face; the runtime's default font when null.</summary>
     public FontAsset? Font
     {
         get => _font;
-        set => UiSystem.SetLayout(this, ref _font, value);
+        set => UiSystem.SetElement(this, ref _font, value);
     }
 
     public float Size
     {
         get => _size;
-        set => UiSystem.SetLayout(this, ref _size, value);
+        set => UiSystem.SetElement(this, ref _size, value);
     }
 
     public TextAlign Align
     {
         get => _align;
-        set => UiSystem.SetLayout(this, ref _align, value);
+        set => UiSystem.SetElement(this, ref _align, value);
     }
 
     public bool Wrap
     {
         get => _wrap;
-        set => UiSystem.SetLayout(this, ref _wrap, value);
+        set => UiSystem.SetElement(this, ref _wrap, value);
     }
 
     public bool Rich
     {
         get => _rich;
-        set => UiSystem.SetLayout(this, ref _rich, value);
+        set => UiSystem.SetElement(this, ref _rich, value);
     }
 
     /// <summary>Shrinks from <see cref="MaxSize"/> down to <see cref="MinSize"/> until the text fits.</summary>
     public bool ShrinkToFit
     {
         get => _shrinkToFit;
-        set => UiSystem.SetLayout(this, ref _shrinkToFit, value);
+        set => UiSystem.SetElement(this, ref _shrinkToFit, value);
     }
 
     public float MinSize
     {
         get => _minSize;
-        set => UiSystem.SetLayout(this, ref _minSize, value);
+        set => UiSystem.SetElement(this, ref _minSize, value);
     }
 
     public float MaxSize
     {
         get => _maxSize;
-        set => UiSystem.SetLayout(this, ref _maxSize, value);
+        set => UiSystem.SetElement(this, ref _maxSize, value);
     }
 
     public float LineSpacing
     {
         get => _lineSpacing;
-        set => UiSystem.SetLayout(this, ref _lineSpacing, value);
+        set => UiSystem.SetElement(this, ref _lineSpacing, value);
     }
 
     /// <summary>The text's own size: unwrapped width, height at the rect's width.</summary>
@@ -190,40 +190,51 @@ public sealed class UiText : UiGraphic, ILayoutElement
     /// <summary>The glyphs worth drawing, with their final colours, in the box's own units.</summary>
     private void BuildRun(TextLayout layout, float alpha)
     {
-        IReadOnlyList<PlacedGlyph> glyphs = layout.Glyphs;
-        if (_run.Length < glyphs.Count)
+        ReadOnlySpan<PlacedGlyph> glyphs = layout.GlyphSpan;
+        if (_run.Length < glyphs.Length)
         {
-            _run = new RunGlyph[Math.Max(glyphs.Count, _run.Length * 2)];
+            _run = new RunGlyph[Math.Max(glyphs.Length, _run.Length * 2)];
         }
 
         Rgba baseColor = Color;
         GraphicEffect? effect = Effect;
         int n = 0;
-        for (int i = 0; i < glyphs.Count; i++)
+
+        // Neighbouring glyphs nearly always share a run colour: the final colour is worked out once per change of it.
+        Rgba? lastRunColor = null;
+        Rgba drawn = default;
+        bool haveDrawn = false;
+        for (int i = 0; i < glyphs.Length; i++)
         {
-            PlacedGlyph g = glyphs[i];
+            ref readonly PlacedGlyph g = ref glyphs[i];
             if (g.Codepoint == ' ')
             {
                 continue;
             }
 
-            Rgba c = g.Color ?? baseColor;
-            c = c with { A = (byte)(c.A * baseColor.A / 255) };
-            c = c.WithAlpha(alpha);
-            if (effect is not null)
+            if (!haveDrawn || g.Color != lastRunColor)
             {
-                c = effect.Apply(c);
+                lastRunColor = g.Color;
+                haveDrawn = true;
+                drawn = FinalColor(g.Color ?? baseColor, baseColor, alpha, effect);
             }
 
-            if (c.A == 0)
+            if (drawn.A == 0)
             {
                 continue;
             }
 
-            _run[n++] = new RunGlyph(g.Codepoint, g.X, g.Y, g.Size, c, g.Bold);
+            _run[n++] = new RunGlyph(g.Codepoint, g.X, g.Y, g.Size, drawn, g.Bold);
         }
 
         _runCount = n;
+    }
+
+    private static Rgba FinalColor(Rgba c, Rgba baseColor, float alpha, GraphicEffect? effect)
+    {
+        c = c with { A = (byte)(c.A * baseColor.A / 255) };
+        c = c.WithAlpha(alpha);
+        return effect is null ? c : effect.Apply(c);
     }
 
     /// <summary>How the renderer finds the face: its asset path ("Fonts/Default"), or its name for fonts made in code.</summary>
