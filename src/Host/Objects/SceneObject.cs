@@ -125,6 +125,7 @@ public sealed class SceneObject
             worldScale = WorldScale;
         }
 
+        SceneObject? oldParent = _parent;
         Detach();
         _parent = parent;
         if (parent is null)
@@ -152,6 +153,7 @@ public sealed class SceneObject
         }
 
         Changed();
+        System.HierarchyChanged(this, oldParent);
         System.RefreshSubtree(this);
     }
 
@@ -172,6 +174,7 @@ public sealed class SceneObject
             list.RemoveAt(from);
             list.Insert(to, this);
             Changed();
+            System.HierarchyChanged(this, _parent);
         }
     }
 

@@ -215,6 +215,22 @@ internal sealed class SceneSystem
         }
     }
 
+    /// <summary>A component layout reads came or went: its object's layout, and its parent's, are stale.</summary>
+    private void LayoutLiveChanged(SceneComponent c)
+    {
+        if (c is not (Ui.UiRect or Ui.ILayoutElement or Ui.ILayoutController or Ui.UiCanvas) || Runtime.Ui is not { } ui)
+        {
+            return;
+        }
+
+        SceneObject o = c.Object;
+        ui.Layout.MarkDirty(o);
+        if (o.Parent is { } parent)
+        {
+            ui.Layout.MarkDirty(parent);
+        }
+    }
+
     private void Sync(SceneComponent c)
     {
         if (c.Removed)
@@ -241,11 +257,13 @@ internal sealed class SceneSystem
             }
 
             c.InvokeActivated();
+            LayoutLiveChanged(c);
         }
         else if (!shouldLive && c.Live)
         {
             c.Live = false;
             c.InvokeDeactivated();
+            LayoutLiveChanged(c);
         }
 
         if (!objectLive && !c.Removed)
@@ -267,6 +285,7 @@ internal sealed class SceneSystem
         {
             c.Live = false;
             c.InvokeDeactivated();
+            LayoutLiveChanged(c);
         }
 
         bool created = c.Created;
@@ -279,6 +298,26 @@ internal sealed class SceneSystem
         }
 
         ComponentRemoved?.Invoke(c);
+    }
+
+    /// <summary>An object moved to another parent or among its siblings: layout on both sides is stale.</summary>
+    internal void HierarchyChanged(SceneObject o, SceneObject? oldParent)
+    {
+        if (oldParent != o.Parent)
+        {
+            o.Get<Ui.UiRect>()?.ParentChanged();
+        }
+
+        if (Runtime.Ui is not { } ui)
+        {
+            return;
+        }
+
+        ui.Layout.MarkDirty(o);
+        if (oldParent is not null)
+        {
+            ui.Layout.MarkDirty(oldParent);
+        }
     }
 
     public void Destroy(SceneObject o)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Host.Graphics;
 
 namespace Host.Text;
@@ -47,6 +48,9 @@ public sealed class TextLayout
     private readonly List<Span> _scratch = [];
     private readonly List<PlacedGlyph> _glyphs = [];
     private readonly List<TextLine> _lines = [];
+
+    // Each style's sizes at the base size of the pass under way, so the loops over characters only look them up.
+    private StyleAt[] _at = new StyleAt[4];
 
     private FontAsset _font;
     private string _text = "";
@@ -217,6 +221,16 @@ public sealed class TextLayout
         {
             EnsureLayout();
             return _glyphs;
+        }
+    }
+
+    /// <summary>The placed characters as a span, for drawing code that copies them every change.</summary>
+    internal ReadOnlySpan<PlacedGlyph> GlyphSpan
+    {
+        get
+        {
+            EnsureLayout();
+            return CollectionsMarshal.AsSpan(_glyphs);
         }
     }
 
@@ -498,8 +512,24 @@ public sealed class TextLayout
         return _shrinkToFit && baseSize != nominal && nominal > 0 ? explicitSize * baseSize / nominal : explicitSize;
     }
 
-    private float AdvanceOf(in Item item, float baseSize) =>
-        TtfMetrics.ScaleBase(item.BaseAdvance, SizeOf(_styles[item.Style], baseSize));
+    /// <summary>Works out every style's size, advance scale and vertical metrics at <paramref name="baseSize"/>.</summary>
+    private void PrepareStyles(float baseSize)
+    {
+        if (_at.Length < _styles.Count)
+        {
+            _at = new StyleAt[Math.Max(_styles.Count, _at.Length * 2)];
+        }
+
+        for (int s = 0; s < _styles.Count; s++)
+        {
+            Style style = _styles[s];
+            float size = SizeOf(style, baseSize);
+
+            // The same arithmetic as TtfMetrics.ScaleBase: basePixels * (size / base).
+            float scale = size / TtfMetrics.AtlasBaseSize;
+            _at[s] = new StyleAt(size, scale, style.Metrics.Ascent(size), style.Metrics.Descent(size), style.Metrics.LineHeight(size));
+        }
+    }
 
     /// <summary>Breaks the text into lines at <paramref name="baseSize"/>; returns the block height and the widest line's width.</summary>
     private float Pass(float baseSize, float wrapWidth, List<Span> lines, out float maxWidth)
@@ -511,7 +541,10 @@ public sealed class TextLayout
             return 0;
         }
 
-        int n = _items.Count;
+        PrepareStyles(baseSize);
+        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
+        ReadOnlySpan<StyleAt> at = _at;
+        int n = items.Length;
         int i = 0;
         while (true)
         {
@@ -522,16 +555,16 @@ public sealed class TextLayout
             bool wrapped = false;
             while (i < n)
             {
-                Item item = _items[i];
+                ref readonly Item item = ref items[i];
                 if (item.Codepoint == Newline)
                 {
                     break;
                 }
 
-                float advance = AdvanceOf(item, baseSize);
+                float advance = item.BaseAdvance * at[item.Style].Scale;
                 if (item.Codepoint == Space)
                 {
-                    if (content && _items[i - 1].Codepoint != Space)
+                    if (content && items[i - 1].Codepoint != Space)
                     {
                         breakAt = i;
                     }
@@ -548,7 +581,7 @@ public sealed class TextLayout
                         // Back to the last space: the word that did not fit starts the next line.
                         lines.Add(Measure(start, breakAt, baseSize));
                         i = breakAt;
-                        while (i < n && _items[i].Codepoint == Space)
+                        while (i < n && items[i].Codepoint == Space)
                         {
                             i++;
                         }
@@ -592,20 +625,21 @@ public sealed class TextLayout
     private Span Measure(int start, int end, float baseSize)
     {
         float width = 0, visible = 0, ascent = 0, descent = 0, lineHeight = 0;
+        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
+        ReadOnlySpan<StyleAt> styles = _at;
         for (int i = start; i < end; i++)
         {
-            Item item = _items[i];
-            Style style = _styles[item.Style];
-            float size = SizeOf(style, baseSize);
-            width += TtfMetrics.ScaleBase(item.BaseAdvance, size);
+            ref readonly Item item = ref items[i];
+            ref readonly StyleAt at = ref styles[item.Style];
+            width += item.BaseAdvance * at.Scale;
             if (item.Codepoint != Space)
             {
                 visible = width;
             }
 
-            ascent = MathF.Max(ascent, style.Metrics.Ascent(size));
-            descent = MathF.Max(descent, style.Metrics.Descent(size));
-            lineHeight = MathF.Max(lineHeight, style.Metrics.LineHeight(size));
+            ascent = MathF.Max(ascent, at.Ascent);
+            descent = MathF.Max(descent, at.Descent);
+            lineHeight = MathF.Max(lineHeight, at.LineHeight);
         }
 
         if (start == end)
@@ -641,6 +675,10 @@ public sealed class TextLayout
         };
 
         float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
+        ReadOnlySpan<StyleAt> styles = _at;
+        ReadOnlySpan<TextRun> runs = CollectionsMarshal.AsSpan(_runStyles);
+        _glyphs.EnsureCapacity(items.Length);
         foreach (Span span in _spans)
         {
             float bottom = top - span.Height;
@@ -652,12 +690,11 @@ public sealed class TextLayout
             float pen = x;
             for (int i = span.Start; i < span.End; i++)
             {
-                Item item = _items[i];
-                Style style = _styles[item.Style];
-                TextRun run = _runStyles[item.Style];
-                float size = SizeOf(style, baseSize);
-                float advance = TtfMetrics.ScaleBase(item.BaseAdvance, size);
-                _glyphs.Add(new PlacedGlyph(item.Codepoint, pen, baseline - style.Metrics.Descent(size), size, advance, run.Color, run.Bold, run.Link, _lines.Count));
+                ref readonly Item item = ref items[i];
+                ref readonly StyleAt at = ref styles[item.Style];
+                ref readonly TextRun run = ref runs[item.Style];
+                float advance = item.BaseAdvance * at.Scale;
+                _glyphs.Add(new PlacedGlyph(item.Codepoint, pen, baseline - at.Descent, at.Size, advance, run.Color, run.Bold, run.Link, _lines.Count));
                 pen += advance;
             }
 
@@ -671,6 +708,8 @@ public sealed class TextLayout
     private readonly record struct Style(TtfMetrics Metrics, float? Size);
 
     private readonly record struct Item(int Codepoint, int Style, int BaseAdvance);
+
+    private readonly record struct StyleAt(float Size, float Scale, float Ascent, float Descent, float LineHeight);
 
     private readonly record struct Span(int Start, int End, float Width, float Ascent, float Descent, float Height);
 }

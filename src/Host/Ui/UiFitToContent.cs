@@ -11,9 +11,20 @@ namespace Host.Ui;
 /// </summary>
 public sealed class UiFitToContent : SceneComponent, ILayoutController
 {
-    public FitMode Horizontal { get; set; }
+    private FitMode _horizontal;
+    private FitMode _vertical;
 
-    public FitMode Vertical { get; set; }
+    public FitMode Horizontal
+    {
+        get => _horizontal;
+        set => UiSystem.SetLayout(this, ref _horizontal, value);
+    }
+
+    public FitMode Vertical
+    {
+        get => _vertical;
+        set => UiSystem.SetLayout(this, ref _vertical, value);
+    }
 
     void ILayoutController.SetLayoutHorizontal() => Fit(0, Horizontal);
 

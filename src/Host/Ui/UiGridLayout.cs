@@ -20,25 +20,55 @@ public sealed class UiGridLayout : SceneComponent, ILayoutElement, ILayoutContro
     private readonly List<UiRect> _children = new();
     private readonly float[] _min = new float[2];
     private readonly float[] _preferred = new float[2];
+    private Vector2 _cellSize = new(100, 100);
+    private Vector2 _spacing;
+    private Padding _padding;
+    private Corner _start = Corner.TopLeft;
+    private Align _childAlign = Align.TopLeft;
+    private GridConstraint _constraint = GridConstraint.Flexible;
     private int _count = 2;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => UiSystem.SetLayout(this, ref _cellSize, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => UiSystem.SetLayout(this, ref _spacing, value);
+    }
 
-    public Padding Padding { get; set; }
+    public Padding Padding
+    {
+        get => _padding;
+        set => UiSystem.SetLayout(this, ref _padding, value);
+    }
 
-    public Corner Start { get; set; } = Corner.TopLeft;
+    public Corner Start
+    {
+        get => _start;
+        set => UiSystem.SetLayout(this, ref _start, value);
+    }
 
-    public Align ChildAlign { get; set; } = Align.TopLeft;
+    public Align ChildAlign
+    {
+        get => _childAlign;
+        set => UiSystem.SetLayout(this, ref _childAlign, value);
+    }
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint
+    {
+        get => _constraint;
+        set => UiSystem.SetLayout(this, ref _constraint, value);
+    }
 
     /// <summary>The number of columns or rows the constraint fixes (at least 1).</summary>
     public int Count
     {
         get => _count;
-        set => _count = Math.Max(1, value);
+        set => UiSystem.SetLayout(this, ref _count, Math.Max(1, value));
     }
 
     public float MinWidth => _min[0];

@@ -5,9 +5,14 @@ namespace Host.Ui;
 /// <summary>A sprite (or a plain colour) filling its rect, optionally nine-sliced or partly filled.</summary>
 public sealed class UiImage : UiGraphic, ILayoutElement
 {
+    private SpriteAsset? _sprite;
     private float _fillAmount = 1;
 
-    public SpriteAsset? Sprite { get; set; }
+    public SpriteAsset? Sprite
+    {
+        get => _sprite;
+        set => UiSystem.SetElement(this, ref _sprite, value);
+    }
 
     public ImageMode Mode { get; set; } = ImageMode.Plain;
 

@@ -8,23 +8,64 @@ namespace Host.Ui;
 /// </summary>
 public sealed class UiLayoutItem : SceneComponent, ILayoutElement
 {
+    private bool _ignoreLayout;
+    private float _minWidth = -1;
+    private float _minHeight = -1;
+    private float _preferredWidth = -1;
+    private float _preferredHeight = -1;
+    private float _flexibleWidth = -1;
+    private float _flexibleHeight = -1;
+    private int _layoutPriority = 1;
+
     /// <summary>Layouts skip the object: it keeps its own anchors, position and size.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout
+    {
+        get => _ignoreLayout;
+        set => UiSystem.SetElement(this, ref _ignoreLayout, value);
+    }
 
-    public float MinWidth { get; set; } = -1;
+    public float MinWidth
+    {
+        get => _minWidth;
+        set => UiSystem.SetElement(this, ref _minWidth, value);
+    }
 
-    public float MinHeight { get; set; } = -1;
+    public float MinHeight
+    {
+        get => _minHeight;
+        set => UiSystem.SetElement(this, ref _minHeight, value);
+    }
 
-    public float PreferredWidth { get; set; } = -1;
+    public float PreferredWidth
+    {
+        get => _preferredWidth;
+        set => UiSystem.SetElement(this, ref _preferredWidth, value);
+    }
 
-    public float PreferredHeight { get; set; } = -1;
+    public float PreferredHeight
+    {
+        get => _preferredHeight;
+        set => UiSystem.SetElement(this, ref _preferredHeight, value);
+    }
 
-    public float FlexibleWidth { get; set; } = -1;
+    public float FlexibleWidth
+    {
+        get => _flexibleWidth;
+        set => UiSystem.SetElement(this, ref _flexibleWidth, value);
+    }
 
-    public float FlexibleHeight { get; set; } = -1;
+    public float FlexibleHeight
+    {
+        get => _flexibleHeight;
+        set => UiSystem.SetElement(this, ref _flexibleHeight, value);
+    }
 
     /// <summary>Above images, texts and layouts (0), so the values set here win.</summary>
-    public int LayoutPriority { get; set; } = 1;
+    public int LayoutPriority
+    {
+        get => _layoutPriority;
+        set => UiSystem.SetElement(this, ref _layoutPriority, value);
+    }
 
     void ILayoutElement.CalculateLayoutInputHorizontal()
     {

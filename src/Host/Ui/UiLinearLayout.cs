@@ -25,30 +25,70 @@ public abstract class UiLinearLayout : SceneComponent, ILayoutElement, ILayoutCo
     private readonly float[] _min = new float[2];
     private readonly float[] _preferred = new float[2];
     private readonly float[] _flexible = new float[2];
+    private Padding _padding;
+    private float _spacing;
+    private Align _childAlign = Align.TopLeft;
+    private bool _controlWidth;
+    private bool _controlHeight;
+    private bool _expandWidth;
+    private bool _expandHeight;
+    private bool _reverseOrder;
 
     private protected UiLinearLayout(bool vertical) => _vertical = vertical;
 
-    public Padding Padding { get; set; }
+    public Padding Padding
+    {
+        get => _padding;
+        set => UiSystem.SetLayout(this, ref _padding, value);
+    }
 
     /// <summary>The gap between neighbouring children, in canvas units.</summary>
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get => _spacing;
+        set => UiSystem.SetLayout(this, ref _spacing, value);
+    }
 
-    public Align ChildAlign { get; set; } = Align.TopLeft;
+    public Align ChildAlign
+    {
+        get => _childAlign;
+        set => UiSystem.SetLayout(this, ref _childAlign, value);
+    }
 
     /// <summary>Sets the children's widths from their layout elements.</summary>
-    public bool ControlWidth { get; set; }
+    public bool ControlWidth
+    {
+        get => _controlWidth;
+        set => UiSystem.SetLayout(this, ref _controlWidth, value);
+    }
 
     /// <summary>Sets the children's heights from their layout elements.</summary>
-    public bool ControlHeight { get; set; }
+    public bool ControlHeight
+    {
+        get => _controlHeight;
+        set => UiSystem.SetLayout(this, ref _controlHeight, value);
+    }
 
     /// <summary>Shares spare width among the children (each at least 1 flexible).</summary>
-    public bool ExpandWidth { get; set; }
+    public bool ExpandWidth
+    {
+        get => _expandWidth;
+        set => UiSystem.SetLayout(this, ref _expandWidth, value);
+    }
 
     /// <summary>Shares spare height among the children (each at least 1 flexible).</summary>
-    public bool ExpandHeight { get; set; }
+    public bool ExpandHeight
+    {
+        get => _expandHeight;
+        set => UiSystem.SetLayout(this, ref _expandHeight, value);
+    }
 
     /// <summary>Lays the children out last sibling first.</summary>
-    public bool ReverseOrder { get; set; }
+    public bool ReverseOrder
+    {
+        get => _reverseOrder;
+        set => UiSystem.SetLayout(this, ref _reverseOrder, value);
+    }
 
     public float MinWidth => _min[0];
 

@@ -6,7 +6,8 @@ namespace Host.Ui;
 
 /// <summary>
 /// A rectangle placed inside its parent's: anchors (0..1 of the parent), a pivot, the pivot's position from the
-/// anchor point and a size beyond the anchors. It drives its object's local position; units are canvas units.
+/// anchor point and a size beyond the anchors. It alone places its object (move a UI object through its rect, never
+/// through the object's own position); units are canvas units.
 /// </summary>
 public sealed class UiRect : SceneComponent
 {
@@ -15,40 +16,54 @@ public sealed class UiRect : SceneComponent
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchored;
     private Vector2 _sizeDelta = new(100, 100);
-    private Vector3 _writtenLocal;
-    private bool _written;
+
+    // The size, kept until the anchors, the size delta, the parent or the parent's size change. A kept size
+    // always has a kept size above it, so a rect whose size is stale has stale sizes all the way down.
+    private Vector2 _size;
+    private UiRect? _sizeParent;
+    private bool _sizeValid;
 
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => Change(ref _anchorMin, value);
+        set => ChangeSize(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => Change(ref _anchorMax, value);
+        set => ChangeSize(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => Change(ref _pivot, value);
+        set
+        {
+            if (_pivot == value)
+            {
+                Apply();
+                return;
+            }
+
+            _pivot = value;
+            MarkLayout();
+            Apply();
+        }
     }
 
     /// <summary>The pivot's position from the anchor reference point.</summary>
     public Vector2 AnchoredPosition
     {
-        get
-        {
-            SyncFromObject();
-            return _anchored;
-        }
-
+        get => _anchored;
         set
         {
-            SyncFromObject();
-            _anchored = value;
+            if (_anchored != value)
+            {
+                _anchored = value;
+                MarkPlacement();
+            }
+
             Apply();
         }
     }
@@ -57,32 +72,28 @@ public sealed class UiRect : SceneComponent
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => Change(ref _sizeDelta, value);
+        set => ChangeSize(ref _sizeDelta, value);
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 LowerLeftOffset
     {
-        get => AnchoredPosition - (_sizeDelta * _pivot);
+        get => _anchored - (_sizeDelta * _pivot);
         set
         {
-            Vector2 offset = value - (AnchoredPosition - (_sizeDelta * _pivot));
-            _sizeDelta -= offset;
-            _anchored += offset * (Vector2.One - _pivot);
-            Apply();
+            Vector2 offset = value - (_anchored - (_sizeDelta * _pivot));
+            SetSizeAndPlace(_sizeDelta - offset, _anchored + (offset * (Vector2.One - _pivot)));
         }
     }
 
     /// <summary>The upper-right corner's offset from the upper-right anchor.</summary>
     public Vector2 UpperRightOffset
     {
-        get => AnchoredPosition + (_sizeDelta * (Vector2.One - _pivot));
+        get => _anchored + (_sizeDelta * (Vector2.One - _pivot));
         set
         {
-            Vector2 offset = value - (AnchoredPosition + (_sizeDelta * (Vector2.One - _pivot)));
-            _sizeDelta += offset;
-            _anchored += offset * _pivot;
-            Apply();
+            Vector2 offset = value - (_anchored + (_sizeDelta * (Vector2.One - _pivot)));
+            SetSizeAndPlace(_sizeDelta + offset, _anchored + (offset * _pivot));
         }
     }
 
@@ -101,8 +112,21 @@ public sealed class UiRect : SceneComponent
     {
         get
         {
-            RectF parent = ParentRect();
-            return ((_anchorMax - _anchorMin) * parent.Size) + _sizeDelta;
+            UiRect? parent = ParentRectComponent();
+            if (_sizeValid && !ReferenceEquals(parent, _sizeParent))
+            {
+                InvalidateSize();
+            }
+
+            if (!_sizeValid)
+            {
+                Vector2 parentSize = parent?.Size ?? Vector2.Zero;
+                _size = ((_anchorMax - _anchorMin) * parentSize) + _sizeDelta;
+                _sizeParent = parent;
+                _sizeValid = true;
+            }
+
+            return _size;
         }
     }
 
@@ -114,15 +138,7 @@ public sealed class UiRect : SceneComponent
     }
 
     /// <summary>The parent's rect in the parent's local space (the screen for a root canvas).</summary>
-    public RectF ParentRect()
-    {
-        if (Object.Parent?.Get<UiRect>() is { } parent)
-        {
-            return parent.Rect;
-        }
-
-        return default;
-    }
+    public RectF ParentRect() => ParentRectComponent()?.Rect ?? default;
 
     /// <summary>World corners: bottom-left, top-left, top-right, bottom-right.</summary>
     public Quad WorldCorners()
@@ -152,23 +168,28 @@ public sealed class UiRect : SceneComponent
     /// <summary>Fills the parent: anchors 0..1, no size delta, centred pivot, no offset.</summary>
     public UiRect Stretch()
     {
+        bool resized = _anchorMin != Vector2.Zero || _anchorMax != Vector2.One || _sizeDelta != Vector2.Zero;
+        bool moved = _anchored != Vector2.Zero;
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchored = Vector2.Zero;
-        Apply();
+        Changed(resized, moved, pivoted: false);
         return this;
     }
 
     /// <summary>Anchors to a point of the parent (0..1) with the pivot at the same place.</summary>
     public UiRect Anchor(Vector2 point, Vector2 position, Vector2 size)
     {
+        bool resized = _anchorMin != point || _anchorMax != point || _sizeDelta != size;
+        bool pivoted = _pivot != point;
+        bool moved = _anchored != position;
         _anchorMin = point;
         _anchorMax = point;
         _pivot = point;
         _anchored = position;
         _sizeDelta = size;
-        Apply();
+        Changed(resized, moved, pivoted);
         return this;
     }
 
@@ -178,9 +199,11 @@ public sealed class UiRect : SceneComponent
     /// </summary>
     internal void DriveAxis(int axis, float anchor, float size, float anchoredPosition)
     {
-        SyncFromObject();
+        bool resized, moved;
         if (axis == 0)
         {
+            resized = _anchorMin.X != anchor || _anchorMax.X != anchor || _sizeDelta.X != size;
+            moved = _anchored.X != anchoredPosition;
             _anchorMin.X = anchor;
             _anchorMax.X = anchor;
             _sizeDelta.X = size;
@@ -188,13 +211,15 @@ public sealed class UiRect : SceneComponent
         }
         else
         {
+            resized = _anchorMin.Y != anchor || _anchorMax.Y != anchor || _sizeDelta.Y != size;
+            moved = _anchored.Y != anchoredPosition;
             _anchorMin.Y = anchor;
             _anchorMax.Y = anchor;
             _sizeDelta.Y = size;
             _anchored.Y = anchoredPosition;
         }
 
-        Apply();
+        Changed(resized, moved, pivoted: false);
     }
 
     /// <summary>Writes the pivot's local position from the anchors and the parent's current rect.</summary>
@@ -215,35 +240,95 @@ public sealed class UiRect : SceneComponent
         {
             Object.LocalPosition = wanted;
         }
-
-        _writtenLocal = wanted;
-        _written = true;
     }
 
-    protected override void OnCreated() => Apply();
+    /// <summary>The object moved to another parent: the size is measured again from the new one.</summary>
+    internal void ParentChanged() => InvalidateSize();
 
-    /// <summary>Someone moved the object itself (a tween, a drag): the anchored position follows.</summary>
-    private void SyncFromObject()
+    protected override void OnCreated()
     {
-        if (!_written || !IsAlive)
+        // Children measured before this rect existed measured against no parent rect.
+        InvalidateChildren();
+        Apply();
+    }
+
+    protected override void OnRemoved() => InvalidateChildren();
+
+    private UiRect? ParentRectComponent() => Object.Parent?.Get<UiRect>();
+
+    private void InvalidateSize()
+    {
+        if (!_sizeValid)
         {
             return;
         }
 
-        Vector3 local = Object.LocalPosition;
-        if (local != _writtenLocal)
+        _sizeValid = false;
+        _sizeParent = null;
+        InvalidateChildren();
+    }
+
+    private void InvalidateChildren()
+    {
+        if (!IsAlive)
         {
-            var delta = new Vector2(local.X - _writtenLocal.X, local.Y - _writtenLocal.Y);
-            _anchored += delta;
-            _writtenLocal = local;
+            return;
+        }
+
+        foreach (SceneObject child in Object.ChildList)
+        {
+            child.Get<UiRect>()?.InvalidateSize();
         }
     }
 
-    private void Change(ref Vector2 field, Vector2 value)
+    private void ChangeSize(ref Vector2 field, Vector2 value)
     {
-        SyncFromObject();
+        bool resized = field != value;
         field = value;
+        Changed(resized, moved: false, pivoted: false);
+    }
+
+    private void SetSizeAndPlace(Vector2 sizeDelta, Vector2 anchored)
+    {
+        bool resized = _sizeDelta != sizeDelta;
+        bool moved = _anchored != anchored;
+        _sizeDelta = sizeDelta;
+        _anchored = anchored;
+        Changed(resized, moved, pivoted: false);
+    }
+
+    private void Changed(bool resized, bool moved, bool pivoted)
+    {
+        if (resized)
+        {
+            InvalidateSize();
+        }
+
+        if (resized || pivoted)
+        {
+            MarkLayout();
+        }
+        else if (moved)
+        {
+            MarkPlacement();
+        }
+
         Apply();
+    }
+
+    /// <summary>The size or the pivot changed: the layout around this rect and below it is stale.</summary>
+    private void MarkLayout() => UiSystem.MarkLayout(this);
+
+    /// <summary>
+    /// Only the anchored position changed: this rect moved itself already; the layout is stale only where a
+    /// parent layout places it (and would put it back).
+    /// </summary>
+    private void MarkPlacement()
+    {
+        if (IsAlive && Object.Parent is { } parent && UiLayoutPass.HasController(parent))
+        {
+            UiSystem.MarkLayout(this);
+        }
     }
 
     private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);

@@ -7,6 +7,15 @@ namespace Host.Ui;
 /// <summary>Text in a rect: rich tags, wrapping at spaces, alignment, shrink to fit, links.</summary>
 public sealed class UiText : UiGraphic, ILayoutElement
 {
+    private FontAsset? _font;
+    private float _size = 36;
+    private TextAlign _align = TextAlign.TopLeft;
+    private bool _wrap = true;
+    private bool _rich = true;
+    private bool _shrinkToFit;
+    private float _minSize = 10;
+    private float _maxSize = 72;
+    private float _lineSpacing = 1;
     private TextLayout? _layout;
     private string _text = "";
 
@@ -25,28 +34,64 @@ public sealed class UiText : UiGraphic, ILayoutElement
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set => UiSystem.SetElement(this, ref _text, value ?? "");
     }
 
     /// <summary>The face; the runtime's default font when null.</summary>
-    public FontAsset? Font { get; set; }
+    public FontAsset? Font
+    {
+        get => _font;
+        set => UiSystem.SetElement(this, ref _font, value);
+    }
 
-    public float Size { get; set; } = 36;
+    public float Size
+    {
+        get => _size;
+        set => UiSystem.SetElement(this, ref _size, value);
+    }
 
-    public TextAlign Align { get; set; } = TextAlign.TopLeft;
+    public TextAlign Align
+    {
+        get => _align;
+        set => UiSystem.SetElement(this, ref _align, value);
+    }
 
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => _wrap;
+        set => UiSystem.SetElement(this, ref _wrap, value);
+    }
 
-    public bool Rich { get; set; } = true;
+    public bool Rich
+    {
+        get => _rich;
+        set => UiSystem.SetElement(this, ref _rich, value);
+    }
 
     /// <summary>Shrinks from <see cref="MaxSize"/> down to <see cref="MinSize"/> until the text fits.</summary>
-    public bool ShrinkToFit { get; set; }
+    public bool ShrinkToFit
+    {
+        get => _shrinkToFit;
+        set => UiSystem.SetElement(this, ref _shrinkToFit, value);
+    }
 
-    public float MinSize { get; set; } = 10;
+    public float MinSize
+    {
+        get => _minSize;
+        set => UiSystem.SetElement(this, ref _minSize, value);
+    }
 
-    public float MaxSize { get; set; } = 72;
+    public float MaxSize
+    {
+        get => _maxSize;
+        set => UiSystem.SetElement(this, ref _maxSize, value);
+    }
 
-    public float LineSpacing { get; set; } = 1;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => UiSystem.SetElement(this, ref _lineSpacing, value);
+    }
 
     /// <summary>The text's own size: unwrapped width, height at the rect's width.</summary>
     public Vector2 PreferredSize => Layout().PreferredSize;
@@ -145,40 +190,51 @@ public sealed class UiText : UiGraphic, ILayoutElement
     /// <summary>The glyphs worth drawing, with their final colours, in the box's own units.</summary>
     private void BuildRun(TextLayout layout, float alpha)
     {
-        IReadOnlyList<PlacedGlyph> glyphs = layout.Glyphs;
-        if (_run.Length < glyphs.Count)
+        ReadOnlySpan<PlacedGlyph> glyphs = layout.GlyphSpan;
+        if (_run.Length < glyphs.Length)
         {
-            _run = new RunGlyph[Math.Max(glyphs.Count, _run.Length * 2)];
+            _run = new RunGlyph[Math.Max(glyphs.Length, _run.Length * 2)];
         }
 
         Rgba baseColor = Color;
         GraphicEffect? effect = Effect;
         int n = 0;
-        for (int i = 0; i < glyphs.Count; i++)
+
+        // Neighbouring glyphs nearly always share a run colour: the final colour is worked out once per change of it.
+        Rgba? lastRunColor = null;
+        Rgba drawn = default;
+        bool haveDrawn = false;
+        for (int i = 0; i < glyphs.Length; i++)
         {
-            PlacedGlyph g = glyphs[i];
+            ref readonly PlacedGlyph g = ref glyphs[i];
             if (g.Codepoint == ' ')
             {
                 continue;
             }
 
-            Rgba c = g.Color ?? baseColor;
-            c = c with { A = (byte)(c.A * baseColor.A / 255) };
-            c = c.WithAlpha(alpha);
-            if (effect is not null)
+            if (!haveDrawn || g.Color != lastRunColor)
             {
-                c = effect.Apply(c);
+                lastRunColor = g.Color;
+                haveDrawn = true;
+                drawn = FinalColor(g.Color ?? baseColor, baseColor, alpha, effect);
             }
 
-            if (c.A == 0)
+            if (drawn.A == 0)
             {
                 continue;
             }
 
-            _run[n++] = new RunGlyph(g.Codepoint, g.X, g.Y, g.Size, c, g.Bold);
+            _run[n++] = new RunGlyph(g.Codepoint, g.X, g.Y, g.Size, drawn, g.Bold);
         }
 
         _runCount = n;
+    }
+
+    private static Rgba FinalColor(Rgba c, Rgba baseColor, float alpha, GraphicEffect? effect)
+    {
+        c = c with { A = (byte)(c.A * baseColor.A / 255) };
+        c = c.WithAlpha(alpha);
+        return effect is null ? c : effect.Apply(c);
     }
 
     /// <summary>How the renderer finds the face: its asset path ("Fonts/Default"), or its name for fonts made in code.</summary>
