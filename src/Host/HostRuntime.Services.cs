@@ -31,7 +31,11 @@ public sealed partial class HostRuntime
     }
 
     /// <summary>Releases what the areas hold beyond the frame loop (network clients, devices).</summary>
-    private void DisposeAreas() => Http?.Dispose();
+    private void DisposeAreas()
+    {
+        Http?.Dispose();
+        Audio?.Dispose();
+    }
 
     // Each toolkit area wires itself in its own part of the runtime (HostRuntime.<Area>.cs).
     partial void CreateAssets();

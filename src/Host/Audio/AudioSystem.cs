@@ -9,7 +9,7 @@ namespace Host.Audio;
 /// player's effective volume (player volume × the bus gains up to the master) and pitch to its voice
 /// when they changed, and lets the backend advance its voices.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IDisposable
 {
     private readonly IPlatform _platform;
     private readonly FrameClock _clock;
@@ -40,6 +40,13 @@ public sealed class AudioSystem
 
             return backend;
         }
+    }
+
+    /// <summary>Lets the silent voices made in place of failed ones go; the platform's backend is the platform's own.</summary>
+    public void Dispose()
+    {
+        _fallback?.Dispose();
+        _fallback = null;
     }
 
     /// <summary>True when sound really comes out.</summary>

@@ -16,7 +16,7 @@ public sealed class SoundClip
     /// <param name="sampleRate">Frames per second, 1 to 384000.</param>
     /// <param name="pcm16">Interleaved 16-bit little-endian samples; a whole number of frames.</param>
     public SoundClip(string name, int channels, int sampleRate, ReadOnlyMemory<byte> pcm16)
-        : this(name, channels, sampleRate, FramesIn(pcm16.Length, channels))
+        : this(name, channels, sampleRate, FramesIn(pcm16.Length, channels, nameof(pcm16)))
     {
         _pcm = pcm16;
     }
@@ -77,7 +77,7 @@ public sealed class SoundClip
 
     public override string ToString() => Name;
 
-    private static int FramesIn(int bytes, int channels)
+    private static int FramesIn(int bytes, int channels, string samplesArgument)
     {
         if (channels is not (1 or 2))
         {
@@ -86,7 +86,7 @@ public sealed class SoundClip
 
         if (bytes % (channels * 2) != 0)
         {
-            throw new ArgumentException($"The samples must be whole 16-bit frames of {channels} channel(s)", "pcm16");
+            throw new ArgumentException($"The samples must be whole 16-bit frames of {channels} channel(s)", samplesArgument);
         }
 
         return bytes / (channels * 2);

@@ -36,7 +36,7 @@ public enum DrawKind
     /// <summary>One glyph: <see cref="DrawCommand.Codepoint"/> of font <see cref="DrawCommand.FontKey"/>, its line box starting at <see cref="DrawCommand.Rect"/>'s bottom-left, <see cref="DrawCommand.FontSize"/> tall.</summary>
     Glyph,
 
-    /// <summary>Sets the one clip rectangle (the host intersects nested clips); an empty <see cref="DrawCommand.Clip"/> flag clears it.</summary>
+    /// <summary>Sets the one clip rectangle (the host intersects nested clips); one whose <see cref="DrawCommand.HasClip"/> is false clears it.</summary>
     Clip,
 
     /// <summary>Starts drawing into <see cref="DrawCommand.Target"/> instead of the screen.</summary>

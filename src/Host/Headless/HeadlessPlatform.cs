@@ -82,10 +82,7 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>Moves the fake clock without running a frame.</summary>
     public void AdvanceTime(double seconds)
     {
-        if (seconds < 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(seconds));
-        }
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
 
         _now += seconds;
     }

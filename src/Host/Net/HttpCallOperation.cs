@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Host.Graphics;
 using Host.Timing;
 
@@ -8,6 +9,9 @@ namespace Host.Net;
 /// download progress while the body arrives, then every final value at once, followed by <see cref="Completed"/>.
 /// Frame tasks can yield it to wait for the end.
 /// </summary>
+// The abort source has no timer and nobody asks for its wait handle, so it holds nothing that needs releasing;
+// it must outlive every thread that may still abort the call, which only the collector knows.
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "See above")]
 public sealed class HttpCallOperation : IFrameWait
 {
     internal const string AbortedError = "Request aborted";

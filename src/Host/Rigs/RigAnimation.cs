@@ -2,7 +2,7 @@ namespace Host.Rigs;
 
 /// <summary>
 /// One named animation of a rig: a length, per-part keys, events and attachment changes. The helpers
-/// (<see cref="Offset"/>, <see cref="Angle"/>, …) add keys for building animations in code.
+/// (<see cref="Offset(string, ValueTuple{float, float, float}[])"/>, <see cref="Angle(string, ValueTuple{float, float}[])"/>, …) add keys for building animations in code.
 /// </summary>
 public sealed class RigAnimation
 {

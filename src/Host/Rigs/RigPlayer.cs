@@ -17,7 +17,7 @@ namespace Host.Rigs;
 /// <para>
 /// The player updates after the frame's motion (its late-frame hook) by game time × <see cref="TimeScale"/>.
 /// A run started by <see cref="Play"/> starts in the next update; events raised during an update, or by
-/// <see cref="Play"/> and <see cref="StopTrack"/>, are handed out in order once the change is done, the run's
+/// <see cref="Play"/> and <see cref="StopTrack(int)"/>, are handed out in order once the change is done, the run's
 /// handlers before the player's. Runs started by handlers during an update start in that same update.
 /// </para>
 /// </summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
@@ -49,9 +50,12 @@ public static class AppendFile
         }
     }
 
+    // The C library takes paths as UTF-8 bytes, which is how the path is marshaled; the analyzer only knows UTF-16 as safe.
+    [SuppressMessage("Globalization", "CA2101:Specify marshaling for P/Invoke string arguments", Justification = "Marshaled as UTF-8, as the C library expects")]
     [DllImport("libc.so.6", EntryPoint = "open", SetLastError = true)]
     private static extern int OpenLinux([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
+    [SuppressMessage("Globalization", "CA2101:Specify marshaling for P/Invoke string arguments", Justification = "Marshaled as UTF-8, as the C library expects")]
     [DllImport("libSystem.dylib", EntryPoint = "open", SetLastError = true)]
     private static extern int OpenMac([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 }

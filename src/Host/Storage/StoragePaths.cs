@@ -85,7 +85,7 @@ public sealed class StoragePaths
             return FullFolder(fromEnvironment);
         }
 
-        string appFolder = CheckedAppFolder(options.AppFolder);
+        string appFolder = CheckedAppFolder(options.AppFolder, nameof(options));
         string dataHome = os switch
         {
             DesktopOs.Windows => NonBlank(localAppData)
@@ -110,7 +110,7 @@ public sealed class StoragePaths
         return Path.Combine(NonBlank(home) ?? throw MissingHome("the home folder"), ".local", "share");
     }
 
-    private static string CheckedAppFolder(string? appFolder)
+    private static string CheckedAppFolder(string? appFolder, string optionsArgument)
     {
         bool valid = !string.IsNullOrWhiteSpace(appFolder)
             && appFolder != "."
@@ -121,7 +121,7 @@ public sealed class StoragePaths
         {
             throw new ArgumentException(
                 $"HostOptions.AppFolder must be a single folder name, not \"{appFolder}\".",
-                "options");
+                optionsArgument);
         }
 
         return appFolder!;

@@ -23,7 +23,7 @@ public sealed class UiSlider : UiSelectable, IDragReceiver
         get => _min;
         set
         {
-            _min = Checked(value);
+            _min = Checked(value, nameof(value));
             Set(_value, notify: true);
         }
     }
@@ -33,7 +33,7 @@ public sealed class UiSlider : UiSelectable, IDragReceiver
         get => _max;
         set
         {
-            _max = Checked(value);
+            _max = Checked(value, nameof(value));
             Set(_value, notify: true);
         }
     }
@@ -53,14 +53,14 @@ public sealed class UiSlider : UiSelectable, IDragReceiver
     public float Value
     {
         get => _value;
-        set => Set(Checked(value), notify: true);
+        set => Set(Checked(value, nameof(value)), notify: true);
     }
 
     /// <summary>The value as 0..1 of the range (0 when the range is empty).</summary>
     public float NormalizedValue
     {
         get => _max == _min ? 0 : Math.Clamp((_value - _min) / (_max - _min), 0, 1);
-        set => Value = _min + ((_max - _min) * Math.Clamp(Checked(value), 0, 1));
+        set => Value = _min + ((_max - _min) * Math.Clamp(Checked(value, nameof(value)), 0, 1));
     }
 
     /// <summary>Stretched from the track's left edge to the value.</summary>
@@ -88,7 +88,7 @@ public sealed class UiSlider : UiSelectable, IDragReceiver
     public UiEvent<float> Changed { get; } = new();
 
     /// <summary>Sets the value without raising <see cref="Changed"/>.</summary>
-    public void SetQuietly(float value) => Set(Checked(value), notify: false);
+    public void SetQuietly(float value) => Set(Checked(value, nameof(value)), notify: false);
 
     void IDragReceiver.OnDragBegin(PointerEvent e) => Follow(e.Position);
 
@@ -118,8 +118,8 @@ public sealed class UiSlider : UiSelectable, IDragReceiver
 
     protected override void OnActivated() => ShowValue();
 
-    private static float Checked(float v) =>
-        float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException("value", v, "A slider value must be a finite number");
+    private static float Checked(float v, string argument) =>
+        float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(argument, v, "A slider value must be a finite number");
 
     private void Follow(Vector2 screen)
     {

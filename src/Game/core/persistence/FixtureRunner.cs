@@ -42,7 +42,7 @@ public sealed class FixtureRunner : IFixtureRunner
         IReadOnlyDictionary<int, Action> fixturesByVersion = fixtureProvider.GetFixturesByVersion();
         if (fixturesByVersion is null)
         {
-            throw new ArgumentNullException(nameof(fixturesByVersion));
+            throw new ArgumentException("The fixture provider has no table of fixtures by version", nameof(fixtureProvider));
         }
 
         string key = VersionKey(providerIdentifier);

@@ -31,7 +31,7 @@ internal static class SqliteConnections
 
     /// <summary>
     /// Opens the file and switches it to write-ahead logging, so a write cut short by a crash leaves the last
-    /// committed state. The pragma and a look at the schema read the file's first page, so a file that is not
+    /// committed state, with commits that do not wait for the disk (synchronous=NORMAL). The pragma and a look at the schema read the file's first page, so a file that is not
     /// a database raises here, at opening, rather than on the first read; a quick check of every page then
     /// finds damage further in, which reads would otherwise meet as rows that silently are not there.
     /// </summary>
@@ -191,6 +191,10 @@ internal static class SqliteConnections
     public static bool IsBrokenFile(Exception error) =>
         error is SQLiteException { Result: SQLite3.Result.NonDBFile or SQLite3.Result.Corrupt };
 
+    /// <summary>Whether the error says a statement named a table the file does not have (dropped, or never made).</summary>
+    public static bool IsMissingTable(Exception error) =>
+        error is SQLiteException { Result: SQLite3.Result.Error } e && e.Message.StartsWith("no such table", StringComparison.Ordinal);
+
     /// <summary>Whether the error says the file (or the folder it needs for its side files) cannot be written.</summary>
     public static bool IsReadOnlyFile(Exception error) =>
         error is SQLiteException { Result: SQLite3.Result.ReadOnly or SQLite3.Result.CannotOpen or SQLite3.Result.Perm };
@@ -240,7 +244,15 @@ internal static class SqliteConnections
                 }
 
                 // The pragma answers with the mode now in force, so it is read as a query, not run as a statement.
-                connection.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
+                string mode = connection.ExecuteScalar<string>("PRAGMA journal_mode=WAL");
+
+                // With the log, a commit need not wait for the disk: one the game made is kept through a crash or
+                // kill of the game, and only a power cut can lose the last few. Without it (a file system that
+                // cannot share memory), every commit still waits, as only that keeps the file whole there.
+                if (string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                {
+                    connection.Execute("PRAGMA synchronous=NORMAL");
+                }
             }
 
             connection.ExecuteScalar<int>("select count(*) from sqlite_master");

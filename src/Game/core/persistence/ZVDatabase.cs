@@ -50,6 +50,11 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
     // saves often, and one line says it all until the disk has room again.
     private bool diskFullLogged;
 
+    // The row types whose table the connection in knownTablesOf was seen to have: a write looks at its table
+    // once a connection, not each time. One dropped behind the store's back is found by the write that misses it.
+    private readonly HashSet<Type> knownTables = new();
+    private SQLiteConnection? knownTablesOf;
+
     /// <summary>Whether a connection is open.</summary>
     public bool IsOpen => connection is not null;
 
@@ -382,6 +387,8 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         SQLiteConnection? closing = connection;
         connection = null;
         IsReadOnly = false;
+        knownTables.Clear();
+        knownTablesOf = null;
         closing?.Dispose();
     }
 
@@ -411,10 +418,13 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
 
         try
         {
-            if (SqliteSchema.CreateTable(RequireConnection(), rowType, ReportTableSetAside) && warnWhenMissing)
+            SQLiteConnection open = RequireConnection();
+            if (SqliteSchema.CreateTable(open, rowType, ReportTableSetAside) && warnWhenMissing)
             {
-                this.LogWarning(WARNING_TABLE_RECREATED_TEMPLATE, DatabaseName, connection!.GetMapping(rowType).TableName);
+                this.LogWarning(WARNING_TABLE_RECREATED_TEMPLATE, DatabaseName, open.GetMapping(rowType).TableName);
             }
+
+            KnownTables(open).Add(rowType);
         }
         catch (Exception e)
         {
@@ -440,16 +450,17 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
             RequireConnection,
             open =>
             {
-                if (!SqliteSchema.HasTable(open, typeof(R)))
+                EnsureTable<R>(open);
+                try
                 {
-                    SqliteSchema.CreateTable(open, typeof(R));
-                    if (DeclaredTables.Contains(typeof(R)))
-                    {
-                        this.LogWarning(WARNING_TABLE_RECREATED_TEMPLATE, DatabaseName, open.GetMapping<R>().TableName);
-                    }
+                    work(open);
                 }
-
-                work(open);
+                catch (Exception e) when (SqliteConnections.IsMissingTable(e) && KnownTables(open).Remove(typeof(R)))
+                {
+                    // The table went since this connection last saw it: it is made anew and the write done again.
+                    EnsureTable<R>(open);
+                    work(open);
+                }
             },
             e =>
             {
@@ -467,8 +478,46 @@ public abstract class ZVDatabase : SceneComponent, IDisposable
         {
             diskFullLogged = false;
         }
+        else
+        {
+            // A table made in the transaction went with its rollback.
+            knownTables.Remove(typeof(R));
+        }
 
         AfterFailure(failure);
         return done;
+    }
+
+    /// <summary>Makes R's table when the connection has not been seen to have it (with a warning when it is a declared one).</summary>
+    private void EnsureTable<R>(SQLiteConnection open)
+    {
+        HashSet<Type> known = KnownTables(open);
+        if (known.Contains(typeof(R)))
+        {
+            return;
+        }
+
+        if (!SqliteSchema.HasTable(open, typeof(R)))
+        {
+            SqliteSchema.CreateTable(open, typeof(R));
+            if (DeclaredTables.Contains(typeof(R)))
+            {
+                this.LogWarning(WARNING_TABLE_RECREATED_TEMPLATE, DatabaseName, open.GetMapping<R>().TableName);
+            }
+        }
+
+        known.Add(typeof(R));
+    }
+
+    /// <summary>The tables known to the connection: none for a connection other than the one they were seen on.</summary>
+    private HashSet<Type> KnownTables(SQLiteConnection open)
+    {
+        if (!ReferenceEquals(knownTablesOf, open))
+        {
+            knownTables.Clear();
+            knownTablesOf = open;
+        }
+
+        return knownTables;
     }
 }

@@ -167,29 +167,22 @@ public static class Extensions
     /// A rooted path unchanged; any other joined to the parent folder (its trailing separators trimmed). A
     /// relative path that climbs out of the parent ("..") raises an argument error naming "relativeFilePath".
     /// </summary>
-    public static string EnsureAbsolute(this string relativeFilePath, string defaultParentDirectory)
+    public static string EnsureAbsolute(this string relativeFilePath, string parentDirectory)
     {
-        if (relativeFilePath is null)
-        {
-            throw new ArgumentNullException(nameof(relativeFilePath));
-        }
-
-        if (defaultParentDirectory is null)
-        {
-            throw new ArgumentNullException("parentDirectory");
-        }
+        ArgumentNullException.ThrowIfNull(relativeFilePath);
+        ArgumentNullException.ThrowIfNull(parentDirectory);
 
         if (Path.IsPathRooted(relativeFilePath))
         {
             return relativeFilePath;
         }
 
-        if (defaultParentDirectory.Length == 0)
+        if (parentDirectory.Length == 0)
         {
-            throw new ArgumentException("The parent directory is empty", "parentDirectory");
+            throw new ArgumentException("The parent directory is empty", nameof(parentDirectory));
         }
 
-        string parent = TrimTrailingSeparators(defaultParentDirectory);
+        string parent = TrimTrailingSeparators(parentDirectory);
         string joined = Path.Combine(parent, relativeFilePath);
         string full = Path.GetFullPath(joined);
         if (!full.StartsWith(FolderPrefix(parent), PathComparison) && !SamePath(full, parent))

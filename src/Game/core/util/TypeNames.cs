@@ -5,7 +5,7 @@ namespace Game.Core.Util;
 /// <summary>
 /// Type names as a reader of a message expects them: a generic type with its arguments in angle brackets
 /// ("Dictionary&lt;String, Int32&gt;"), never the run-time's "Dictionary`2". Names of other types are as
-/// <see cref="Type.Name"/> (or <see cref="Type.FullName"/>) give them.
+/// <see cref="System.Reflection.MemberInfo.Name"/> (or <see cref="Type.FullName"/>) give them.
 /// </summary>
 internal static class TypeNames
 {

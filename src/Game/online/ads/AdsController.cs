@@ -49,10 +49,7 @@ public sealed class AdsController : IAdsController, IDisposable
     public void ShowRewardedVideo(string gameLocation)
     {
         currentGameLocation = gameLocation;
-        if (rewardedAdController == null)
-        {
-            throw new ObjectDisposedException(nameof(AdsController));
-        }
+        ObjectDisposedException.ThrowIf(rewardedAdController == null, this);
 
         rewardedAdController.ShowAd(gameLocation);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Core.Logging;
 
 namespace Game.Presentation.Flow;
@@ -83,7 +84,7 @@ public sealed partial class ZVGyre
             return;
         }
 
-        ZVDebug.Assert(FindState(state.Name) is not null, string.Format(STATE_NOT_FOUND_ERROR, state.Name), source: Source);
+        ZVDebug.Assert(FindState(state.Name) is not null, string.Format(CultureInfo.InvariantCulture, STATE_NOT_FOUND_ERROR, state.Name), source: Source);
         foreach (StateCallback kind in RemovalOrder)
         {
             RemoveAllExternalCallbacksFromStateEvent(state, kind, tag);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Core.App;
 using Game.Core.Logging;
 using Game.Presentation.Ui;
@@ -16,14 +17,14 @@ public sealed partial class ZVGyre
         ZVGyreTriggerHash trigger = entry.trigger;
         if (isTransitioning)
         {
-            ZVDebug.Log(string.Format(DISPATCH_TRIGGER_ERROR, trigger.Name), Source);
+            ZVDebug.Log(string.Format(CultureInfo.InvariantCulture, DISPATCH_TRIGGER_ERROR, trigger.Name), Source);
             return;
         }
 
         ZVGyreStateBase? current = CurrentBehaviour;
         if (current is null)
         {
-            ZVDebug.Log(string.Format(UNKNOWN_TRANSITION_ERROR, "", trigger.Name), Source);
+            ZVDebug.Log(string.Format(CultureInfo.InvariantCulture, UNKNOWN_TRANSITION_ERROR, "", trigger.Name), Source);
             return;
         }
 
@@ -49,7 +50,7 @@ public sealed partial class ZVGyre
         }
         else
         {
-            ZVDebug.Log(string.Format(UNKNOWN_TRANSITION_ERROR, current.Name, trigger.Name), Source);
+            ZVDebug.Log(string.Format(CultureInfo.InvariantCulture, UNKNOWN_TRANSITION_ERROR, current.Name, trigger.Name), Source);
         }
     }
 
@@ -158,7 +159,7 @@ public sealed partial class ZVGyre
                 next.TransitionIn(Safe(name, () => current.TransitionOut(Safe(name, () => Play(current, next)), !keepNext)), !keepCurrent);
                 break;
             default:
-                throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown transition type");
+                throw new InvalidOperationException($"Unknown transition type {type} from {current.Name} to {name}");
         }
     }
 
@@ -282,7 +283,7 @@ public sealed partial class ZVGyre
 
         if (GetPreviousState() is not { } previous)
         {
-            ZVDebug.LogWarning(string.Format(NOTHING_BELOW_WARNING, state.Name), source: Source);
+            ZVDebug.LogWarning(string.Format(CultureInfo.InvariantCulture, NOTHING_BELOW_WARNING, state.Name), source: Source);
             RearmBackKey(state);
             return;
         }
@@ -330,7 +331,7 @@ public sealed partial class ZVGyre
         }
         catch (Exception e)
         {
-            Recover(string.Format(SWITCH_FAILED_ERROR, target, e));
+            Recover(string.Format(CultureInfo.InvariantCulture, SWITCH_FAILED_ERROR, target, e));
         }
     }
 
@@ -351,7 +352,7 @@ public sealed partial class ZVGyre
         }
         catch (Exception e)
         {
-            ZVDebug.LogError(string.Format(SWITCH_FAILED_ERROR, "", e), source: Source);
+            ZVDebug.LogError(string.Format(CultureInfo.InvariantCulture, SWITCH_FAILED_ERROR, "", e), source: Source);
         }
 
         isTransitioning = false;

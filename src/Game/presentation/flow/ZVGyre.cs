@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Core.Config;
 using Game.Core.Logging;
 using Game.Core.Time;
@@ -17,7 +18,7 @@ namespace Game.Presentation.Flow;
 /// for a state's next entry. Listeners subscribe to the eight events of any state under a tag.
 /// One instance for the whole process, made on first use. Main thread only.
 /// </summary>
-public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre
+public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre, IDisposable
 {
     public const string UNKNOWN_TRANSITION_ERROR = "Unknown trigger for this state: {0} -> {1}";
     public const string DISPATCH_TRIGGER_ERROR = "Can't dispatch trigger {0} while transitioning.";
@@ -123,7 +124,7 @@ public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre
         ZVGyreState? target = GetState(state);
         if (target is null || !target.HasTransition(trigger.Name))
         {
-            ZVDebug.LogWarning(string.Format(UNKNOWN_TRANSITION_ERROR, state.Name, trigger.Name), source: Source);
+            ZVDebug.LogWarning(string.Format(CultureInfo.InvariantCulture, UNKNOWN_TRANSITION_ERROR, state.Name, trigger.Name), source: Source);
             return;
         }
 
@@ -141,7 +142,7 @@ public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre
 
         if (!target.CanScheduleMultipleTriggers && list.Count > 0)
         {
-            ZVDebug.LogWarning(string.Format(CANT_SCHEDULE_MULTIPLE_WARNING, target.Name), source: Source);
+            ZVDebug.LogWarning(string.Format(CultureInfo.InvariantCulture, CANT_SCHEDULE_MULTIPLE_WARNING, target.Name), source: Source);
         }
 
         list.Add(new ScheduledTriggers(trigger, stateParams));
@@ -168,7 +169,7 @@ public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre
     public ZVGyreState? GetState(string name)
     {
         ZVGyreState? state = FindState(name);
-        ZVDebug.Assert(state is not null, string.Format(STATE_NOT_FOUND_ERROR, name), source: Source);
+        ZVDebug.Assert(state is not null, string.Format(CultureInfo.InvariantCulture, STATE_NOT_FOUND_ERROR, name), source: Source);
         return state;
     }
 
@@ -207,7 +208,7 @@ public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre
 
         if (isTransitioning || zvgyreAnimator is null || state is null)
         {
-            ZVDebug.Log(string.Format(DISPATCH_TRIGGER_ERROR, state?.Name), Source);
+            ZVDebug.Log(string.Format(CultureInfo.InvariantCulture, DISPATCH_TRIGGER_ERROR, state?.Name), Source);
             return;
         }
 
@@ -222,7 +223,7 @@ public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre
         }
         catch (Exception e)
         {
-            Recover(string.Format(SWITCH_FAILED_ERROR, next.Name, e));
+            Recover(string.Format(CultureInfo.InvariantCulture, SWITCH_FAILED_ERROR, next.Name, e));
         }
     }
 
@@ -247,7 +248,7 @@ public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre
         }
         catch (Exception e)
         {
-            ZVDebug.LogError(string.Format(SCREEN_MANAGER_ERROR, e.Message), source: Source);
+            ZVDebug.LogError(string.Format(CultureInfo.InvariantCulture, SCREEN_MANAGER_ERROR, e.Message), source: Source);
         }
 
         lockScreenPrefab = config?.ZVGyreLockScreenPrefab;
@@ -262,10 +263,13 @@ public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre
         OnFinishSwitch += HandleFinishSwitch;
     }
 
+    /// <summary>Lets the screen manager stop listening to scene loads; done when the component is removed.</summary>
+    public void Dispose() => screenManager?.Dispose();
+
     protected override void OnRemoved()
     {
         base.OnRemoved();
-        screenManager?.Dispose();
+        Dispose();
     }
 
     private ZVGyreStateBase? CurrentBehaviour => zvgyreAnimator?.GetCurrentZVState<ZVGyreStateBase>(0);
@@ -388,7 +392,7 @@ public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre
         }
         catch (Exception e)
         {
-            Recover(string.Format(TRIGGER_FAILED_ERROR, entry.trigger.Name, e));
+            Recover(string.Format(CultureInfo.InvariantCulture, TRIGGER_FAILED_ERROR, entry.trigger.Name, e));
         }
 
         if (dispatchQueue.Count > 0 && !dispatchQueueLock)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Host.Graphs;
 
 namespace Game.Presentation.Flow;
@@ -49,7 +50,7 @@ public static class ZVGyreGraphValidator
             string name = state.Name ?? "";
             if (behaviours.ContainsKey(name))
             {
-                problems.Add(string.Format(STATE_TWICE, name));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, STATE_TWICE, name));
                 continue;
             }
 
@@ -57,11 +58,11 @@ public static class ZVGyreGraphValidator
             behaviours[name] = behaviour;
             if (behaviour is null)
             {
-                problems.Add(string.Format(NO_BEHAVIOUR, name));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, NO_BEHAVIOUR, name));
             }
             else if (!string.Equals(behaviour.Name, name, StringComparison.Ordinal))
             {
-                problems.Add(string.Format(NAME_MISMATCH, name, behaviour.Name));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, NAME_MISMATCH, name, behaviour.Name));
             }
         }
 
@@ -74,7 +75,7 @@ public static class ZVGyreGraphValidator
             string entry = string.IsNullOrEmpty(layer.Default) ? states[0].Name ?? "" : layer.Default;
             if (!string.Equals(entry, ZVGyreConstants.INIT_STATE_NAME, StringComparison.Ordinal))
             {
-                problems.Add(string.Format(ENTRY_NOT_INIT, entry));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, ENTRY_NOT_INIT, entry));
             }
 
             if (init is not null and not ZVGyreInitState)
@@ -110,7 +111,7 @@ public static class ZVGyreGraphValidator
         List<StateTransition> targets = table?.states ?? new List<StateTransition>();
         if (triggers.Count != targets.Count)
         {
-            problems.Add(string.Format(LENGTHS_DIFFER, state, triggers.Count, targets.Count));
+            problems.Add(string.Format(CultureInfo.InvariantCulture, LENGTHS_DIFFER, state, triggers.Count, targets.Count));
         }
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -120,36 +121,36 @@ public static class ZVGyreGraphValidator
             string? trigger = triggers[i];
             if (string.IsNullOrEmpty(trigger))
             {
-                problems.Add(string.Format(NO_TRIGGER_NAME, state, i));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, NO_TRIGGER_NAME, state, i));
                 continue;
             }
 
             if (!seen.Add(trigger))
             {
-                problems.Add(string.Format(TRIGGER_TWICE, state, trigger));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, TRIGGER_TWICE, state, trigger));
                 continue;
             }
 
             StateTransition? transition = targets[i];
             if (transition is null)
             {
-                problems.Add(string.Format(NO_TRANSITION, state, trigger));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, NO_TRANSITION, state, trigger));
                 continue;
             }
 
             if (!Enum.IsDefined(transition.TransitionType))
             {
-                problems.Add(string.Format(BAD_TRANSITION_TYPE, state, trigger, (int)transition.TransitionType));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, BAD_TRANSITION_TYPE, state, trigger, (int)transition.TransitionType));
             }
 
             string target = transition.TargetStateName ?? "";
             if (!behaviours.TryGetValue(target, out ZVGyreStateBase? targetBehaviour))
             {
-                problems.Add(string.Format(TARGET_MISSING, state, trigger, target));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, TARGET_MISSING, state, trigger, target));
             }
             else if (targetBehaviour is not null and not ZVGyreState)
             {
-                problems.Add(string.Format(TARGET_NOT_SCREEN_STATE, state, trigger, target));
+                problems.Add(string.Format(CultureInfo.InvariantCulture, TARGET_NOT_SCREEN_STATE, state, trigger, target));
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 using Host.Graphs;
 
@@ -32,7 +33,7 @@ public class ZVGyreStateBase : ZVStateMachineBehaviour
 
     public event StateChangeEvent? OnEnter;
 
-    public override string ToString() => string.Format("{0}, Name: {1}", base.ToString(), Name);
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}, Name: {1}", base.ToString(), Name);
 
     /// <summary>Animates the state in and calls back when done; a state without a screen calls back at once.</summary>
     public virtual void TransitionIn(Action? callback, bool doAnimation) => callback?.Invoke();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Core.Logging;
 using Host.Objects;
 using Host.Ui;
@@ -22,7 +23,7 @@ public sealed class ZVGyreTriggerButton : SceneComponent
     {
         if (string.IsNullOrEmpty(TriggerName))
         {
-            ZVDebug.LogError(string.Format(NO_TRIGGER_ERROR, Object.Name), source: nameof(ZVGyreTriggerButton));
+            ZVDebug.LogError(string.Format(CultureInfo.InvariantCulture, NO_TRIGGER_ERROR, Object.Name), source: nameof(ZVGyreTriggerButton));
             return;
         }
 

@@ -30,7 +30,7 @@ public static class ZVGyreUtils
         }
     }
 
-    /// <summary>Calls every subscriber of a switch event, each on its own (see <see cref="DispatchEvent"/>).</summary>
+    /// <summary>Calls every subscriber of a switch event, each on its own (see <see cref="DispatchEvent(StateChangeEvent?, ZVGyreScreenBase?)"/>).</summary>
     public static void DispatchEvent(ZVGyreSwitchState? action, string fromState, string toState)
     {
         if (action is null)
@@ -51,7 +51,7 @@ public static class ZVGyreUtils
         }
     }
 
-    /// <summary>Calls every subscriber of a plain event, each on its own (see <see cref="DispatchEvent"/>).</summary>
+    /// <summary>Calls every subscriber of a plain event, each on its own (see <see cref="DispatchEvent(StateChangeEvent?, ZVGyreScreenBase?)"/>).</summary>
     public static void DispatchEvent(Action? action)
     {
         if (action is null)

@@ -100,7 +100,7 @@ public sealed class FixtureRunnerTests : IDisposable
         Assert.Equal("providerIdentifier", Assert.Throws<ArgumentNullException>(() => runner.Run(provider, null!)).ParamName);
 
         provider.Fixtures = null!;
-        Assert.Equal("fixturesByVersion", Assert.Throws<ArgumentNullException>(() => runner.Run(provider, "Game")).ParamName);
+        Assert.Equal("fixtureProvider", Assert.Throws<ArgumentException>(() => runner.Run(provider, "Game")).ParamName);
         Assert.Empty(prefs.Values);
     }
 
