@@ -1,3 +1,5 @@
+using Host.Device;
+
 namespace Host;
 
 /// <summary>Facts about the device and the app, for the current runtime.</summary>

@@ -1,4 +1,5 @@
 using Host.Assets;
+using Host.Device;
 using Host.Display;
 
 

@@ -75,8 +75,8 @@ public sealed class DeviceFacts
 
     /// <summary>
     /// The options' forced value when set (read each time, so tests can change it), else
-    /// <see cref="Host.Reachability.LocalNetwork"/> when any network interface is up and
-    /// <see cref="Host.Reachability.Offline"/> otherwise. A desktop has no carrier network. Never throws.
+    /// <see cref="Device.Reachability.LocalNetwork"/> when any network interface is up and
+    /// <see cref="Device.Reachability.Offline"/> otherwise. A desktop has no carrier network. Never throws.
     /// </summary>
     public Reachability Reachability
     {

@@ -1,3 +1,5 @@
+using Host.Device;
+
 namespace Host.Tests.Device;
 
 public sealed class ThrowingOpener : IUrlOpener

@@ -2,6 +2,7 @@ using System.Collections.ObjectModel;
 using System.Text;
 using Game.Core.Logging;
 using Host;
+using Host.Device;
 using Host.Net;
 using HostApp = Host.App;
 

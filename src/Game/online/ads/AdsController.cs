@@ -2,6 +2,7 @@ using System.Collections;
 using Game.Core.App;
 using Game.Online.Ads.Tollan;
 using Host;
+using Host.Device;
 using Host.Timing;
 
 namespace Game.Online.Ads;

@@ -9,6 +9,7 @@ using Game.Core.Config;
 using Game.Tests.Core.Logging;
 using Host;
 using Host.Assets;
+using Host.Device;
 using Host.Net;
 using Host.Testing;
 

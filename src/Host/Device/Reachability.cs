@@ -1,4 +1,4 @@
-namespace Host;
+namespace Host.Device;
 
 /// <summary>What kind of network the device has.</summary>
 public enum Reachability
