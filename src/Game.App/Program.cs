@@ -7,8 +7,8 @@ using Host;
 using Host.Headless;
 using Host.Objects;
 using Host.Platform;
-using Host.Storage;
 using Host.Raylib;
+using Host.Storage;
 
 namespace Game.App;
 

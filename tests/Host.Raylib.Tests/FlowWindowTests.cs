@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Game.Core.App;
 using Game.Presentation.Audio;
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Machine;
+using Game.Presentation.Flow.Screens;
+using Game.Presentation.Flow.Transitions;
 using Host.Graphics;
 using Host.Graphs;
 using Host.Objects;

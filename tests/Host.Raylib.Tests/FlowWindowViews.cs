@@ -1,5 +1,6 @@
 using System.Numerics;
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Screens;
+using Game.Presentation.Flow.Transitions;
 using Host.Graphics;
 using Host.Motion;
 using Host.Objects;

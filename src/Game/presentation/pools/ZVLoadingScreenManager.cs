@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Game.Core.App;
 using Game.Core.Logging;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Input;
 using Host.Objects;
 using Host.Timing;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Core.Services;
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Screens;
+using Game.Presentation.Flow.Transitions;
 using Game.Simulation.Restaurant;
 using Host.Graphics;
 using Host.Objects;

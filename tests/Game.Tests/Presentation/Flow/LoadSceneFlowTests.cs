@@ -1,7 +1,10 @@
 using Game.Core.App;
 using Game.Core.Services;
-using Game.Presentation.Flow;
-using Game.Presentation.Ui;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Machine;
+using Game.Presentation.Flow.Screens;
+using Game.Presentation.Flow.Transitions;
+using Game.Presentation.Ui.Input;
 using Game.Simulation.Restaurant;
 using Game.Tests.Core.Logging;
 using Host.Assets;

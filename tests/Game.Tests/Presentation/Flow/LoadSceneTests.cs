@@ -1,5 +1,7 @@
 using System.Collections;
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Screens;
+using Game.Presentation.Flow.Transitions;
 using Host.Objects;
 using Host.Testing;
 using HostLogLevel = Host.LogLevel;

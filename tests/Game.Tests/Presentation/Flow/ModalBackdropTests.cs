@@ -1,5 +1,6 @@
 using System.Numerics;
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Screens;
 using Host.Graphics;
 using Host.Objects;
 using Host.Testing;

@@ -1,4 +1,6 @@
-using Game.Presentation.Flow;
+
+using Game.Presentation.Flow.Machine;
+using Game.Presentation.Flow.Screens;
 
 namespace Game.Tests.Presentation.Flow;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Game.Core.App;
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Screens;
 using Host.Objects;
 using Host.Testing;
 using static Game.Tests.Presentation.Flow.ScreenTestKit;

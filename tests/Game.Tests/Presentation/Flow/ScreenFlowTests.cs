@@ -1,5 +1,5 @@
-using Game.Presentation.Flow;
-using Game.Presentation.Ui;
+using Game.Presentation.Flow.Screens;
+using Game.Presentation.Ui.Input;
 using Host.Input;
 using Host.Objects;
 using static Game.Tests.Presentation.Flow.ScreenTestKit;

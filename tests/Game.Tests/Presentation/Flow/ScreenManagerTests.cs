@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Core.App;
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Screens;
 using Game.Presentation.Pools;
 using Game.Tests.Core.Logging;
 using Host.Display;

@@ -1,7 +1,7 @@
 using Game.Core.Analytics;
 using Game.Core.App;
-using Game.Presentation.Flow;
-using Game.Presentation.Ui;
+using Game.Presentation.Flow.Screens;
+using Game.Presentation.Ui.Input;
 using Game.Tests.Core.Logging;
 using Host.Display;
 using Host.Objects;

@@ -1,4 +1,4 @@
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Screens;
 using Host.Objects;
 using Host.Testing;
 using static Game.Tests.Presentation.Flow.ScreenTestKit;

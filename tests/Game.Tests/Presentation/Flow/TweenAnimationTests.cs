@@ -1,4 +1,4 @@
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Transitions;
 using Host.Motion;
 using Host.Objects;
 using Host.Testing;

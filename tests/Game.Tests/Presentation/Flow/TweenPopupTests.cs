@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Transitions;
 using Host.Motion;
 using Host.Objects;
 using Host.Testing;

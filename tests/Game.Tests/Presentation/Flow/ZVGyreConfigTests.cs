@@ -1,4 +1,6 @@
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Machine;
+using Game.Presentation.Flow.Screens;
 using Game.Tests.Core.Logging;
 using Host.Graphs;
 

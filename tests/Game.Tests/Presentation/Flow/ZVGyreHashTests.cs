@@ -1,4 +1,6 @@
-using Game.Presentation.Flow;
+
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Machine;
 
 namespace Game.Tests.Presentation.Flow;
 

@@ -1,4 +1,7 @@
-using Game.Presentation.Flow;
+
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Machine;
+using Game.Presentation.Flow.Screens;
 
 namespace Game.Tests.Presentation.Flow;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Machine;
 
 namespace Game.Tests.Presentation.Flow;
 

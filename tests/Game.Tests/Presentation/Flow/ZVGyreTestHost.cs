@@ -1,6 +1,8 @@
 using Game.Core.App;
-using Game.Presentation.Flow;
-using Game.Presentation.Ui;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Machine;
+using Game.Presentation.Flow.Screens;
+using Game.Presentation.Ui.Input;
 using Game.Tests.Core.Logging;
 using Host.Assets;
 using Host.Graphs;

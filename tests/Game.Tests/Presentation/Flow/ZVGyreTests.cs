@@ -1,7 +1,10 @@
 using System.Text.Json;
 using Game.Core.Config;
-using Game.Presentation.Flow;
-using Game.Presentation.Ui;
+using Game.Presentation.Flow.Graph;
+using Game.Presentation.Flow.Machine;
+using Game.Presentation.Flow.Screens;
+using Game.Presentation.Flow.Transitions;
+using Game.Presentation.Ui.Input;
 using Game.Tests.Core.Logging;
 using Host.Assets;
 using Host.Objects;

@@ -1,4 +1,5 @@
-using Game.Presentation.Flow;
+using Game.Presentation.Flow.Machine;
+using Game.Presentation.Flow.Screens;
 using Host.Objects;
 using Host.Ui;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Core.App;
 using Game.Presentation.Pools;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Input;
 using Game.Tests.Core.Logging;
 using Host.Objects;
 using Host.Testing;

@@ -1,6 +1,6 @@
 using Game.Core.App;
 using Game.Presentation.Pools;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Input;
 using Host.Graphics;
 using Host.Objects;
 using Host.Testing;

@@ -1,5 +1,5 @@
 using Game.Core.Config;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Debug;
 using Game.Tests.Core.App;
 using Host.Objects;
 using Host.Testing;

@@ -1,4 +1,4 @@
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Fitting;
 using Host.Display;
 using Host.Objects;
 using Host.Testing;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Input;
 using Host.Objects;
 using Host.Testing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Fitting;
+using Game.Presentation.Ui.Sprites;
 using Host.Assets;
 using Host.Display;
 using Host.Graphics;

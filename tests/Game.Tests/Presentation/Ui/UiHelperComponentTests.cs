@@ -1,5 +1,9 @@
 using System.Numerics;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Android;
+using Game.Presentation.Ui.Debug;
+using Game.Presentation.Ui.Fitting;
+using Game.Presentation.Ui.Input;
+using Game.Presentation.Ui.Sprites;
 using Game.Tests.Core.Logging;
 using Host.Display;
 using Host.Graphics;

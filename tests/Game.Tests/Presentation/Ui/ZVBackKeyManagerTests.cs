@@ -1,5 +1,5 @@
 using Game.Core.App;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Input;
 using Game.Tests.Core.Logging;
 using Host.Input;
 using Host.Testing;

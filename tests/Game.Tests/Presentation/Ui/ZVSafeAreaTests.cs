@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Core.App;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Fitting;
 using Game.Tests.Core.App;
 using Host.Display;
 using Host.Objects;

@@ -1,5 +1,5 @@
 using Game.Core.App;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Fitting;
 using Host.Display;
 using Host.Objects;
 using Host.Testing;

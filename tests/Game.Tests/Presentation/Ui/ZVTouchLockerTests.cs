@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Core.App;
-using Game.Presentation.Ui;
+using Game.Presentation.Ui.Input;
 using Game.Tests.Core.Logging;
 using Host.Input;
 using Host.Objects;

@@ -1,4 +1,0 @@
-namespace Game.Presentation.Flow;
-
-/// <summary>A trigger waiting to run, with the parameters its screen will get.</summary>
-public readonly record struct ScheduledTriggers(ZVGyreTriggerHash trigger, object? stateParams);

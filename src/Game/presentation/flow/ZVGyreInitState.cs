@@ -1,6 +1,0 @@
-namespace Game.Presentation.Flow;
-
-/// <summary>The behaviour of the graph's entry state "INIT": no screen, no layer.</summary>
-public sealed class ZVGyreInitState : ZVGyreStateBase
-{
-}

@@ -1,6 +1,0 @@
-namespace Game.Presentation.Flow;
-
-/// <summary>A plain popup of the screen flow: a state screen with the default backdrop under it.</summary>
-public class ZVGyrePopupBase : ZVGyreScreenBase
-{
-}

@@ -1,6 +1,0 @@
-namespace Game.Presentation.Flow;
-
-/// <summary>Marks a state that holds a sub-graph; the machine never plays it as a screen state.</summary>
-public sealed class ZVGyreSubmachineState : ZVStateMachineBehaviour
-{
-}

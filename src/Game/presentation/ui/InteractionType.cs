@@ -1,8 +1,0 @@
-namespace Game.Presentation.Ui;
-
-/// <summary>What drives an <see cref="Interaction"/>: a finger, or the mouse's primary button.</summary>
-public enum InteractionType
-{
-    touch = 0,
-    click = 1,
-}

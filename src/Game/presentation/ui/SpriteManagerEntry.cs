@@ -1,7 +1,0 @@
-namespace Game.Presentation.Ui;
-
-/// <summary>A sprite's resource path as the designers list it.</summary>
-public sealed record SpriteManagerEntry
-{
-    public string filePath = "";
-}

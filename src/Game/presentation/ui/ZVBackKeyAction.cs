@@ -1,4 +1,0 @@
-namespace Game.Presentation.Ui;
-
-/// <summary>One entry of the back-key stack: what to run, and whether the entry goes once it has run.</summary>
-public sealed record ZVBackKeyAction(Action? Action, bool ShouldPopAutomatically);
