@@ -209,6 +209,7 @@ public sealed class ZVAnalytics : IAnalytics, IUserPropertyManager
         Sdk.SocialAppEvents.ResetState();
         Sdk.BackendAnalytics.ResetState();
         Sdk.AttributionSdk.ResetState();
+        Sdk.ProductAnalyticsSdk.ResetState();
         AnalyticsRecorder.ResetState();
     }
 
