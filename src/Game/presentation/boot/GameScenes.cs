@@ -1,5 +1,6 @@
 using Game.Presentation.Rating;
 using Game.Simulation.Boot;
+using Game.Simulation.Common;
 using Host.Objects;
 
 namespace Game.Presentation.Boot;
@@ -20,7 +21,11 @@ public static class GameScenes
             build.Create("TitleScreen").Add<TitleScreen>().ShowBootProgress = true;
             build.Create("GameInitilization").Add<GameInitilization>();
         });
-        catalog.Add(IgniterScene, build => build.Create("TitleScreen").Add<TitleScreen>());
+        catalog.Add(IgniterScene, build =>
+        {
+            build.Create("TitleScreen").Add<TitleScreen>();
+            build.Create(EventScheduler.OBJECT_NAME).Add<EventScheduler>();
+        });
         RatingPromptScene.Register(catalog);
     }
 }

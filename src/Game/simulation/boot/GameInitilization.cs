@@ -1,5 +1,7 @@
 using Game.Core.App;
+using Game.Core.Services;
 using Game.Online.Consent;
+using Game.Simulation.Balance;
 using Game.Simulation.Database;
 using Host.Objects;
 
@@ -7,7 +9,8 @@ namespace Game.Simulation.Boot;
 
 /// <summary>
 /// The start-up component of the app's first scene: it builds the library's start-up arguments and boots
-/// the library, which ends by loading "IgniterScene".
+/// the library, which ends by loading "IgniterScene". The game's remote-configuration reader is registered
+/// before the boot, so every later component finds it.
 /// </summary>
 public sealed class GameInitilization : SceneComponent
 {
@@ -30,5 +33,10 @@ public sealed class GameInitilization : SceneComponent
         };
     }
 
-    protected override void OnFirstFrame() => ZVApp.Initialize(CreateArguments(ConsentSolver), null, null);
+    protected override void OnFirstFrame()
+    {
+        ZVArguments arguments = CreateArguments(ConsentSolver);
+        GameServices.RegisterService<IBrassiRemoteConfig>(new BrassiRemoteConfig());
+        ZVApp.Initialize(arguments, null, null);
+    }
 }
