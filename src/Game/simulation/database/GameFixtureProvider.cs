@@ -16,15 +16,14 @@ public sealed class GameFixtureProvider : IFixturesProvider, IDisposable
     /// <summary>The files SQLite keeps beside a database; a save's file goes with them.</summary>
     public static readonly IReadOnlyList<string> SideFileSuffixes = Array.AsReadOnly(new[] { "-wal", "-shm", "-journal" });
 
-    private readonly SQLDatabase connection;
-    private readonly GameDatabase gameDatabase;
+    private SQLDatabase connection;
+    private GameDatabase gameDatabase;
 
     public GameFixtureProvider(IReadOnlyList<string> savePaths)
     {
         ArgumentNullException.ThrowIfNull(savePaths);
         SavePaths = savePaths;
-        connection = new SQLDatabase(PersistencyConstants.DATABASE_NAME, new[] { typeof(WorkstationDishesDAO) });
-        gameDatabase = new GameDatabase(connection);
+        (connection, gameDatabase) = Open();
     }
 
     /// <summary>The game's save files.</summary>
@@ -44,7 +43,7 @@ public sealed class GameFixtureProvider : IFixturesProvider, IDisposable
     /// Wipes the progress and library data of an older version of the game: every library store object is
     /// destroyed and this provider's own connection closed, so no handle is left on the files; each save file
     /// and the side files SQLite keeps beside it are deleted (a missing one is no error); the library is
-    /// reset. The provider's connection is opened again, on a fresh file, whatever happened.
+    /// reset. The provider then opens its connection again, making its table in the fresh file, whatever happened.
     /// </summary>
     private void DeleteSave()
     {
@@ -79,8 +78,14 @@ public sealed class GameFixtureProvider : IFixturesProvider, IDisposable
         }
         finally
         {
-            connection.OpenConnection();
+            (connection, gameDatabase) = Open();
         }
+    }
+
+    private static (SQLDatabase Connection, GameDatabase Database) Open()
+    {
+        var opened = new SQLDatabase(PersistencyConstants.DATABASE_NAME, new[] { typeof(WorkstationDishesDAO) });
+        return (opened, new GameDatabase(opened));
     }
 
     /// <summary>Writes every workstation dish back at level 1 (the column is empty in older files).</summary>
