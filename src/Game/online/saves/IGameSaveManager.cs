@@ -1,3 +1,5 @@
+using Game.Core.Util.Promises;
+
 namespace Game.Online.Saves;
 
 /// <summary>What the game tells the save archive about its saves.</summary>
@@ -8,4 +10,7 @@ public interface IGameSaveManager
 
     /// <summary>The absolute paths of the game's files that make a save.</summary>
     IReadOnlyList<string> GetFilesPathsToSave();
+
+    /// <summary>Settles a conflict between the device's save and the cloud's.</summary>
+    IPromise<CloudSaveConflictResult> ResolveSaveConflict(SaveFile local, SaveFile remote);
 }
