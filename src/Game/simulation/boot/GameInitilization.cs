@@ -1,5 +1,6 @@
 using Game.Core.App;
 using Game.Online.Consent;
+using Game.Presentation.Localization;
 using Game.Simulation.Database;
 using Host.Objects;
 
@@ -30,5 +31,10 @@ public sealed class GameInitilization : SceneComponent
         };
     }
 
-    protected override void OnFirstFrame() => ZVApp.Initialize(CreateArguments(ConsentSolver), null, null);
+    protected override void OnFirstFrame()
+    {
+        // First, so that every later text lookup works, the library's included.
+        Localization.Init(Localization.DEFAULT_LOCALIZATION_PATH);
+        ZVApp.Initialize(CreateArguments(ConsentSolver), null, null);
+    }
 }
