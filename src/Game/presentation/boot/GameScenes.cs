@@ -1,5 +1,6 @@
 using Game.Presentation.Rating;
 using Game.Simulation.Boot;
+using Game.Simulation.Wallet;
 using Host.Objects;
 
 namespace Game.Presentation.Boot;
@@ -22,5 +23,6 @@ public static class GameScenes
         });
         catalog.Add(IgniterScene, build => build.Create("TitleScreen").Add<TitleScreen>());
         RatingPromptScene.Register(catalog);
+        WalletCheckScene.Register(catalog);
     }
 }
