@@ -64,10 +64,11 @@ public sealed class WalletCheckView : SceneComponent
         UiImage backdrop = Image(Object, "Backdrop", BistroPalette.Espresso);
         backdrop.RectTransform.Stretch();
 
-        SoftDisplay = Display(Object, "SoftWallet", Wallet.Currencies.SOFT_CURRENCY, WalletDisplay.SoftCurrencyTag, "Sprites/Icons[Coin]", new Vector2(-260, 820));
-        HardDisplay = Display(Object, "HardWallet", Wallet.Currencies.HARD_CURRENCY, WalletDisplay.HardCurrencyTag, "Sprites/Icons[Gem]", new Vector2(260, 820));
+        // The buttons first, so the coins that leave them fly over them.
         SoftButton = Button(Object, "PaySoft", "+1.25k coins", BistroPalette.Mustard, new Vector2(-260, -600), () => Pay(Wallet.Currencies.SOFT_CURRENCY));
         HardButton = Button(Object, "PayHard", "+5 gems", BistroPalette.Tomato, new Vector2(260, -600), () => Pay(Wallet.Currencies.HARD_CURRENCY));
+        SoftDisplay = Display(Object, "SoftWallet", Wallet.Currencies.SOFT_CURRENCY, WalletDisplay.SoftCurrencyTag, "Sprites/Icons[Coin]", new Vector2(-260, 820));
+        HardDisplay = Display(Object, "HardWallet", Wallet.Currencies.HARD_CURRENCY, WalletDisplay.HardCurrencyTag, "Sprites/Icons[Gem]", new Vector2(260, 820));
     }
 
     private static void EnsureWallet()
