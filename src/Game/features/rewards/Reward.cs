@@ -5,7 +5,7 @@ namespace Game.Features.Rewards;
 /// "Chef"; <see cref="Amount"/> is hard currency, or hours of the current restaurant's offline production for
 /// soft currency, and is not used for a chef (one chef).
 /// </summary>
-public sealed record Reward
+public sealed class Reward
 {
     public const string HARD_CURRENCY = "HardCurrency";
     public const string SOFT_CURRENCY = "SoftCurrency";

@@ -1,6 +1,7 @@
 using Game.Presentation.Rating;
 using Game.Simulation.Boot;
 using Game.Simulation.Common;
+using Game.Simulation.Wallet;
 using Host.Objects;
 
 namespace Game.Presentation.Boot;
@@ -27,5 +28,6 @@ public static class GameScenes
             build.Create(EventScheduler.OBJECT_NAME).Add<EventScheduler>();
         });
         RatingPromptScene.Register(catalog);
+        WalletCheckScene.Register(catalog);
     }
 }

@@ -1,6 +1,7 @@
 using Game.Core.App;
 using Game.Core.Services;
 using Game.Online.Consent;
+using Game.Presentation.Localization;
 using Game.Simulation.Balance;
 using Game.Simulation.Database;
 using Host.Objects;
@@ -35,6 +36,8 @@ public sealed class GameInitilization : SceneComponent
 
     protected override void OnFirstFrame()
     {
+        // First, so that every later text lookup works, the library's included.
+        Localization.Init(Localization.DEFAULT_LOCALIZATION_PATH);
         ZVArguments arguments = CreateArguments(ConsentSolver);
         GameServices.RegisterService<IBrassiRemoteConfig>(new BrassiRemoteConfig());
         ZVApp.Initialize(arguments, null, null);
