@@ -1,7 +1,9 @@
 using Game.Core.Analytics;
 using Game.Core.Services;
 using Game.Features.Rewards;
+using Game.Simulation.Chefs;
 using Game.Simulation.Common;
+using Game.Simulation.Wallet;
 
 namespace Game.Features.Surveys;
 
@@ -17,19 +19,25 @@ public sealed class SurveyController : ISurveyController
     public const string SURVEY_REWARD = "survey_reward";
 
     private readonly ISurveyModel model;
+    private readonly IWallet wallet;
+    private readonly IChefInventory chefInventory;
     private readonly IRemoteConfigConditionParser parser;
     private readonly IGameDataAccessor accessor;
     private readonly IAnalytics analytics;
     private IEventManager? eventManager;
     private ISurveyAccessButton? surveyButton;
 
-    public SurveyController(ISurveyModel model, IRemoteConfigConditionParser parser, IGameDataAccessor accessor, IAnalytics analytics)
+    public SurveyController(ISurveyModel model, IWallet wallet, IChefInventory chefInventory, IRemoteConfigConditionParser parser, IGameDataAccessor accessor, IAnalytics analytics)
     {
         ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(wallet);
+        ArgumentNullException.ThrowIfNull(chefInventory);
         ArgumentNullException.ThrowIfNull(parser);
         ArgumentNullException.ThrowIfNull(accessor);
         ArgumentNullException.ThrowIfNull(analytics);
         this.model = model;
+        this.wallet = wallet;
+        this.chefInventory = chefInventory;
         this.parser = parser;
         this.accessor = accessor;
         this.analytics = analytics;

@@ -61,5 +61,9 @@ internal sealed class WalletRig : IDisposable
     {
         public void UpdateMission(MissionEvent missionEvent, double amount) =>
             journal.Add(FormattableString.Invariant($"mission {missionEvent} {amount}"));
+
+        public void SetMissionsController(IMissionsController? missionsController)
+        {
+        }
     }
 }
