@@ -52,6 +52,13 @@ public sealed class TextLayout
     // Each style's sizes at the base size of the pass under way, so the loops over characters only look them up.
     private StyleAt[] _at = new StyleAt[4];
 
+    // What the last placement put down: each glyph's character and place, and its styles' sizes at the applied size.
+    // The public glyph list is made from these only when asked for; drawing reads them as they are.
+    private Placed[] _placed = new Placed[16];
+    private int _placedCount;
+    private StyleAt[] _placedAt = new StyleAt[4];
+    private bool _glyphsStale;
+
     private FontAsset _font;
     private string _text = "";
     private bool _rich = true;
@@ -220,17 +227,32 @@ public sealed class TextLayout
         get
         {
             EnsureLayout();
+            if (_glyphsStale)
+            {
+                FillGlyphs();
+            }
+
             return _glyphs;
         }
     }
 
-    /// <summary>The placed characters as a span, for drawing code that copies them every change.</summary>
-    internal ReadOnlySpan<PlacedGlyph> GlyphSpan
+    /// <summary>How many characters are placed (spaces included): the most <see cref="CopyRun"/> writes.</summary>
+    internal int GlyphCount
     {
         get
         {
             EnsureLayout();
-            return CollectionsMarshal.AsSpan(_glyphs);
+            return _placedCount;
+        }
+    }
+
+    /// <summary>The styles of the runs, in the order <see cref="CopyRun"/> takes their colours.</summary>
+    internal ReadOnlySpan<TextRun> StyleRuns
+    {
+        get
+        {
+            EnsureItems();
+            return CollectionsMarshal.AsSpan(_runStyles);
         }
     }
 
@@ -318,7 +340,7 @@ public sealed class TextLayout
     /// <summary>The id of the link whose characters' boxes (the full line height) contain <paramref name="localPoint"/>, or null.</summary>
     public string? FindLinkAt(Vector2 localPoint)
     {
-        EnsureLayout();
+        IReadOnlyList<PlacedGlyph> glyphs = Glyphs;
         foreach (TextLine line in _lines)
         {
             if (localPoint.Y < line.Bottom || localPoint.Y > line.Top)
@@ -328,7 +350,7 @@ public sealed class TextLayout
 
             for (int i = line.FirstGlyph; i < line.FirstGlyph + line.GlyphCount; i++)
             {
-                PlacedGlyph g = _glyphs[i];
+                PlacedGlyph g = glyphs[i];
                 if (g.Link is not null && localPoint.X >= g.X && localPoint.X <= g.X + g.Advance)
                 {
                     return g.Link;
@@ -657,7 +679,8 @@ public sealed class TextLayout
     private void Place(float baseSize)
     {
         float blockHeight = Pass(baseSize, WrapWidth, _spans, out float maxWidth);
-        _glyphs.Clear();
+        _placedCount = 0;
+        _glyphsStale = true;
         _lines.Clear();
         _overflows = blockHeight > _height + Epsilon || maxWidth > _width + Epsilon;
         if (_spans.Count == 0)
@@ -676,9 +699,20 @@ public sealed class TextLayout
 
         float left = float.PositiveInfinity, right = float.NegativeInfinity;
         ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
-        ReadOnlySpan<StyleAt> styles = _at;
-        ReadOnlySpan<TextRun> runs = CollectionsMarshal.AsSpan(_runStyles);
-        _glyphs.EnsureCapacity(items.Length);
+        if (_placedAt.Length < _styles.Count)
+        {
+            _placedAt = new StyleAt[Math.Max(_styles.Count, _placedAt.Length * 2)];
+        }
+
+        _at.AsSpan(0, _styles.Count).CopyTo(_placedAt);
+        ReadOnlySpan<StyleAt> styles = _placedAt;
+        if (_placed.Length < items.Length)
+        {
+            _placed = new Placed[Math.Max(items.Length, _placed.Length * 2)];
+        }
+
+        Span<Placed> placed = _placed;
+        int n = 0;
         foreach (Span span in _spans)
         {
             float bottom = top - span.Height;
@@ -686,26 +720,82 @@ public sealed class TextLayout
             float x = column * (_width - span.Width) / 2;
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + span.Width);
-            int first = _glyphs.Count;
+            int first = n;
             float pen = x;
             for (int i = span.Start; i < span.End; i++)
             {
                 ref readonly Item item = ref items[i];
                 ref readonly StyleAt at = ref styles[item.Style];
-                ref readonly TextRun run = ref runs[item.Style];
-                float advance = item.BaseAdvance * at.Scale;
-                _glyphs.Add(new PlacedGlyph(item.Codepoint, pen, baseline - at.Descent, at.Size, advance, run.Color, run.Bold, run.Link, _lines.Count));
-                pen += advance;
+                placed[n++] = new Placed(i, pen, baseline - at.Descent);
+                pen += item.BaseAdvance * at.Scale;
             }
 
-            _lines.Add(new TextLine(first, _glyphs.Count - first, x, span.Width, bottom, span.Height, baseline));
+            _lines.Add(new TextLine(first, n - first, x, span.Width, bottom, span.Height, baseline));
             top = bottom;
         }
+
+        _placedCount = n;
 
         _bounds = new RectF(left, top, right - left, blockHeight);
     }
 
+    /// <summary>
+    /// Writes the placed characters worth drawing into <paramref name="into"/> (at least <see cref="GlyphCount"/> long),
+    /// in the box's own units, each in its run's colour from <paramref name="styleColors"/> (one a style run); spaces and
+    /// characters whose colour is fully transparent are left out. Returns how many were written.
+    /// </summary>
+    internal int CopyRun(Span<RunGlyph> into, ReadOnlySpan<Rgba> styleColors)
+    {
+        EnsureLayout();
+        ReadOnlySpan<Placed> placed = _placed.AsSpan(0, _placedCount);
+        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
+        ReadOnlySpan<StyleAt> styles = _placedAt;
+        ReadOnlySpan<TextRun> runs = CollectionsMarshal.AsSpan(_runStyles);
+        int n = 0;
+        for (int g = 0; g < placed.Length; g++)
+        {
+            ref readonly Placed p = ref placed[g];
+            ref readonly Item item = ref items[p.Item];
+            Rgba color = styleColors[item.Style];
+            if (item.Codepoint == Space || color.A == 0)
+            {
+                continue;
+            }
+
+            into[n++] = new RunGlyph(item.Codepoint, p.X, p.Y, styles[item.Style].Size, color, runs[item.Style].Bold);
+        }
+
+        return n;
+    }
+
+    /// <summary>Makes the public glyph list from the last placement.</summary>
+    private void FillGlyphs()
+    {
+        _glyphs.Clear();
+        _glyphs.EnsureCapacity(_placedCount);
+        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
+        ReadOnlySpan<StyleAt> styles = _placedAt;
+        ReadOnlySpan<TextRun> runs = CollectionsMarshal.AsSpan(_runStyles);
+        for (int l = 0; l < _lines.Count; l++)
+        {
+            TextLine line = _lines[l];
+            for (int g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
+            {
+                Placed p = _placed[g];
+                ref readonly Item item = ref items[p.Item];
+                ref readonly StyleAt at = ref styles[item.Style];
+                ref readonly TextRun run = ref runs[item.Style];
+                _glyphs.Add(new PlacedGlyph(item.Codepoint, p.X, p.Y, at.Size, item.BaseAdvance * at.Scale, run.Color, run.Bold, run.Link, l));
+            }
+        }
+
+        _glyphsStale = false;
+    }
+
     private readonly record struct Style(TtfMetrics Metrics, float? Size);
+
+    /// <summary>A placed character: its item and the bottom-left of its glyph box.</summary>
+    private readonly record struct Placed(int Item, float X, float Y);
 
     private readonly record struct Item(int Codepoint, int Style, int BaseAdvance);
 
