@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Host.Graphics;
 
@@ -107,9 +108,11 @@ public static class RichTextParser
             }
 
             state.Literal(i, open - i);
-            int close = text.IndexOf('>', open + 1);
-            int nextOpen = close < 0 ? -1 : text.IndexOf('<', open + 1, close - open - 1);
-            if (close < 0 || nextOpen >= 0)
+
+            // A tag runs to the first '>'; a '<' before it (or no '>' at all) means none starts here.
+            int end = text.AsSpan(open + 1).IndexOfAny('<', '>');
+            int close = end < 0 ? -1 : open + 1 + end;
+            if (close < 0 || text[close] == '<')
             {
                 // No tag starts here: a lone '<', or one whose '>' belongs to a later '<'.
                 state.Literal(open, 1);
@@ -257,15 +260,16 @@ public static class RichTextParser
                 _italic > 0,
                 _sizes.Count > 0 ? _sizes[^1] : null,
                 _links.Count > 0 ? _links[^1] : null);
-            if (_styles.Count == 0 || !_styles[^1].SameStyle(run))
+            if (_styles.Count == 0 || !CollectionsMarshal.AsSpan(_styles)[^1].SameStyle(run))
             {
                 _styles.Add(run);
             }
 
             int style = _styles.Count - 1;
-            for (int p = _pending; p < _pieces.Count; p++)
+            Span<TextPiece> pieces = CollectionsMarshal.AsSpan(_pieces);
+            for (int p = _pending; p < pieces.Length; p++)
             {
-                _pieces[p] = _pieces[p] with { Style = style };
+                pieces[p] = pieces[p] with { Style = style };
             }
 
             _pending = _pieces.Count;

@@ -52,9 +52,8 @@ public sealed class TextLayout
     // Each style's sizes at the base size of the pass under way, so the loops over characters only look them up.
     private StyleAt[] _at = new StyleAt[4];
 
-    // What the last placement put down: each glyph's character and place, and its styles' sizes at the applied size.
-    // The public glyph list is made from these only when asked for; drawing reads them as they are.
-    private Placed[] _placed = new Placed[16];
+    // What the last placement put down, besides its lines (one a span of items): how many characters, and the styles'
+    // sizes at the applied size. The public glyph list is made from these only when asked for; drawing reads them as they are.
     private int _placedCount;
     private StyleAt[] _placedAt = new StyleAt[4];
     private bool _glyphsStale;
@@ -390,12 +389,13 @@ public sealed class TextLayout
         }
 
         _parses++;
-        if (_rich)
+        if (_rich && _text.Contains('<', StringComparison.Ordinal))
         {
             RichTextParser.Parse(_text, _pieces, _runStyles);
         }
         else
         {
+            // Without a '<' there is no tag to read: the whole text is one run in the base style, as the parser would say.
             _pieces.Clear();
             _runStyles.Clear();
             if (_text.Length > 0)
@@ -407,13 +407,16 @@ public sealed class TextLayout
 
         _runsDirty = true;
         _styles.Clear();
-        _items.Clear();
+
+        // At most one item a character of the source: written in place, then cut to what was written.
+        CollectionsMarshal.SetCount(_items, _text.Length);
+        Span<Item> items = CollectionsMarshal.AsSpan(_items);
+        int n = 0;
         int piece = 0;
         for (int r = 0; r < _runStyles.Count; r++)
         {
-            TextRun run = _runStyles[r];
-            TtfMetrics metrics = _font.Face(run.Bold).Metrics;
-            _styles.Add(new Style(metrics, run.Size));
+            TtfMetrics metrics = _font.Face(_runStyles[r].Bold).Metrics;
+            _styles.Add(new Style(metrics, _runStyles[r].Size));
             int from = piece;
             int length = 0;
             for (; piece < _pieces.Count && _pieces[piece].Style == r; piece++)
@@ -438,7 +441,7 @@ public sealed class TextLayout
                 }
                 else if (c == '\n')
                 {
-                    _items.Add(new Item(Newline, r, 0));
+                    items[n++] = new Item(Newline, r, 0);
                     continue;
                 }
                 else if (char.IsControl(c))
@@ -446,15 +449,12 @@ public sealed class TextLayout
                     continue;
                 }
 
-                if (!metrics.HasGlyph(cp))
-                {
-                    cp = TtfMetrics.MissingGlyphStandIn;
-                }
-
-                _items.Add(new Item(cp, r, metrics.BaseAdvance(cp)));
+                int advance = metrics.LaidOutAdvance(ref cp);
+                items[n++] = new Item(cp, r, advance);
             }
         }
 
+        CollectionsMarshal.SetCount(_items, n);
         _itemsDirty = false;
         _layoutDirty = true;
         _preferredDirty = true;
@@ -570,9 +570,12 @@ public sealed class TextLayout
         int i = 0;
         while (true)
         {
+            // A line is measured as it is read: its width to its last non-space, and its tallest style's sizes.
             int start = i;
             float x = 0;
+            LineSize size = default;
             int breakAt = -1;
+            LineSize atBreak = default;
             bool content = false;
             bool wrapped = false;
             while (i < n)
@@ -583,14 +586,17 @@ public sealed class TextLayout
                     break;
                 }
 
-                float advance = item.BaseAdvance * at[item.Style].Scale;
+                ref readonly StyleAt style = ref at[item.Style];
+                float advance = item.BaseAdvance * style.Scale;
                 if (item.Codepoint == Space)
                 {
                     if (content && items[i - 1].Codepoint != Space)
                     {
                         breakAt = i;
+                        atBreak = size;
                     }
 
+                    size = size.With(style);
                     x += advance;
                     i++;
                     continue;
@@ -601,7 +607,7 @@ public sealed class TextLayout
                     if (breakAt >= 0)
                     {
                         // Back to the last space: the word that did not fit starts the next line.
-                        lines.Add(Measure(start, breakAt, baseSize));
+                        lines.Add(Line(start, breakAt, atBreak, baseSize));
                         i = breakAt;
                         while (i < n && items[i].Codepoint == Space)
                         {
@@ -610,21 +616,23 @@ public sealed class TextLayout
                     }
                     else
                     {
-                        lines.Add(Measure(start, i, baseSize));
+                        lines.Add(Line(start, i, size, baseSize));
                     }
 
                     wrapped = true;
                     break;
                 }
 
+                size = size.With(style);
                 x += advance;
+                size = size with { Visible = x };
                 content = true;
                 i++;
             }
 
             if (!wrapped)
             {
-                lines.Add(Measure(start, i, baseSize));
+                lines.Add(Line(start, i, size, baseSize));
                 if (i >= n)
                 {
                     break;
@@ -644,36 +652,16 @@ public sealed class TextLayout
         return height;
     }
 
-    private Span Measure(int start, int end, float baseSize)
+    private Span Line(int start, int end, in LineSize size, float baseSize)
     {
-        float width = 0, visible = 0, ascent = 0, descent = 0, lineHeight = 0;
-        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
-        ReadOnlySpan<StyleAt> styles = _at;
-        for (int i = start; i < end; i++)
-        {
-            ref readonly Item item = ref items[i];
-            ref readonly StyleAt at = ref styles[item.Style];
-            width += item.BaseAdvance * at.Scale;
-            if (item.Codepoint != Space)
-            {
-                visible = width;
-            }
-
-            ascent = MathF.Max(ascent, at.Ascent);
-            descent = MathF.Max(descent, at.Descent);
-            lineHeight = MathF.Max(lineHeight, at.LineHeight);
-        }
-
         if (start == end)
         {
             // An empty line is as tall as a line of the base font.
             TtfMetrics metrics = _font.Metrics;
-            ascent = metrics.Ascent(baseSize);
-            descent = metrics.Descent(baseSize);
-            lineHeight = metrics.LineHeight(baseSize);
+            return new Span(start, end, 0, metrics.Ascent(baseSize), metrics.Descent(baseSize), metrics.LineHeight(baseSize) * _lineSpacing);
         }
 
-        return new Span(start, end, visible, ascent, descent, lineHeight * _lineSpacing);
+        return new Span(start, end, size.Visible, size.Ascent, size.Descent, size.LineHeight * _lineSpacing);
     }
 
     private void Place(float baseSize)
@@ -698,20 +686,12 @@ public sealed class TextLayout
         };
 
         float left = float.PositiveInfinity, right = float.NegativeInfinity;
-        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
         if (_placedAt.Length < _styles.Count)
         {
             _placedAt = new StyleAt[Math.Max(_styles.Count, _placedAt.Length * 2)];
         }
 
         _at.AsSpan(0, _styles.Count).CopyTo(_placedAt);
-        ReadOnlySpan<StyleAt> styles = _placedAt;
-        if (_placed.Length < items.Length)
-        {
-            _placed = new Placed[Math.Max(items.Length, _placed.Length * 2)];
-        }
-
-        Span<Placed> placed = _placed;
         int n = 0;
         foreach (Span span in _spans)
         {
@@ -720,17 +700,8 @@ public sealed class TextLayout
             float x = column * (_width - span.Width) / 2;
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + span.Width);
-            int first = n;
-            float pen = x;
-            for (int i = span.Start; i < span.End; i++)
-            {
-                ref readonly Item item = ref items[i];
-                ref readonly StyleAt at = ref styles[item.Style];
-                placed[n++] = new Placed(i, pen, baseline - at.Descent);
-                pen += item.BaseAdvance * at.Scale;
-            }
-
-            _lines.Add(new TextLine(first, n - first, x, span.Width, bottom, span.Height, baseline));
+            _lines.Add(new TextLine(n, span.End - span.Start, x, span.Width, bottom, span.Height, baseline));
+            n += span.End - span.Start;
             top = bottom;
         }
 
@@ -747,22 +718,28 @@ public sealed class TextLayout
     internal int CopyRun(Span<RunGlyph> into, ReadOnlySpan<Rgba> styleColors)
     {
         EnsureLayout();
-        ReadOnlySpan<Placed> placed = _placed.AsSpan(0, _placedCount);
         ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
         ReadOnlySpan<StyleAt> styles = _placedAt;
         ReadOnlySpan<TextRun> runs = CollectionsMarshal.AsSpan(_runStyles);
+        ReadOnlySpan<Span> spans = CollectionsMarshal.AsSpan(_spans);
+        ReadOnlySpan<TextLine> lines = CollectionsMarshal.AsSpan(_lines);
         int n = 0;
-        for (int g = 0; g < placed.Length; g++)
+        for (int l = 0; l < lines.Length; l++)
         {
-            ref readonly Placed p = ref placed[g];
-            ref readonly Item item = ref items[p.Item];
-            Rgba color = styleColors[item.Style];
-            if (item.Codepoint == Space || color.A == 0)
+            ref readonly TextLine line = ref lines[l];
+            float pen = line.X;
+            for (int i = spans[l].Start; i < spans[l].End; i++)
             {
-                continue;
-            }
+                ref readonly Item item = ref items[i];
+                ref readonly StyleAt at = ref styles[item.Style];
+                Rgba color = styleColors[item.Style];
+                if (item.Codepoint != Space && color.A != 0)
+                {
+                    into[n++] = new RunGlyph(item.Codepoint, pen, line.Baseline - at.Descent, at.Size, color, runs[item.Style].Bold);
+                }
 
-            into[n++] = new RunGlyph(item.Codepoint, p.X, p.Y, styles[item.Style].Size, color, runs[item.Style].Bold);
+                pen += item.BaseAdvance * at.Scale;
+            }
         }
 
         return n;
@@ -779,13 +756,16 @@ public sealed class TextLayout
         for (int l = 0; l < _lines.Count; l++)
         {
             TextLine line = _lines[l];
-            for (int g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
+            Span span = _spans[l];
+            float pen = line.X;
+            for (int i = span.Start; i < span.End; i++)
             {
-                Placed p = _placed[g];
-                ref readonly Item item = ref items[p.Item];
+                ref readonly Item item = ref items[i];
                 ref readonly StyleAt at = ref styles[item.Style];
                 ref readonly TextRun run = ref runs[item.Style];
-                _glyphs.Add(new PlacedGlyph(item.Codepoint, p.X, p.Y, at.Size, item.BaseAdvance * at.Scale, run.Color, run.Bold, run.Link, l));
+                float advance = item.BaseAdvance * at.Scale;
+                _glyphs.Add(new PlacedGlyph(item.Codepoint, pen, line.Baseline - at.Descent, at.Size, advance, run.Color, run.Bold, run.Link, l));
+                pen += advance;
             }
         }
 
@@ -794,8 +774,12 @@ public sealed class TextLayout
 
     private readonly record struct Style(TtfMetrics Metrics, float? Size);
 
-    /// <summary>A placed character: its item and the bottom-left of its glyph box.</summary>
-    private readonly record struct Placed(int Item, float X, float Y);
+    /// <summary>What a line measured so far needs: its width to its last non-space, and its tallest style's sizes.</summary>
+    private readonly record struct LineSize(float Visible, float Ascent, float Descent, float LineHeight)
+    {
+        public LineSize With(in StyleAt style) =>
+            new(Visible, MathF.Max(Ascent, style.Ascent), MathF.Max(Descent, style.Descent), MathF.Max(LineHeight, style.LineHeight));
+    }
 
     private readonly record struct Item(int Codepoint, int Style, int BaseAdvance);
 
