@@ -429,6 +429,13 @@ public sealed class TextLayout
             {
                 char c = s[i];
                 int cp = c;
+                if (c is >= ' ' and < '\u007F' && metrics.AsciiAdvance(c) is > 0 and int ascii)
+                {
+                    // The common case: a printable ASCII character the face has.
+                    items[n++] = new Item(cp, r, ascii);
+                    continue;
+                }
+
                 if (char.IsSurrogate(c))
                 {
                     cp = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])
@@ -570,12 +577,13 @@ public sealed class TextLayout
         int i = 0;
         while (true)
         {
-            // A line is measured as it is read: its width to its last non-space, and its tallest style's sizes.
+            // A line is measured as it is read: its width to its last non-space, and its tallest style's sizes (looked at
+            // only where the style changes, as neighbouring characters nearly always share one).
             int start = i;
-            float x = 0;
-            LineSize size = default;
+            float x = 0, visible = 0, ascent = 0, descent = 0, lineHeight = 0;
+            int lastStyle = -1;
             int breakAt = -1;
-            LineSize atBreak = default;
+            float breakVisible = 0, breakAscent = 0, breakDescent = 0, breakLineHeight = 0;
             bool content = false;
             bool wrapped = false;
             while (i < n)
@@ -588,26 +596,21 @@ public sealed class TextLayout
 
                 ref readonly StyleAt style = ref at[item.Style];
                 float advance = item.BaseAdvance * style.Scale;
-                if (item.Codepoint == Space)
+                bool space = item.Codepoint == Space;
+                if (space)
                 {
                     if (content && items[i - 1].Codepoint != Space)
                     {
                         breakAt = i;
-                        atBreak = size;
+                        (breakVisible, breakAscent, breakDescent, breakLineHeight) = (visible, ascent, descent, lineHeight);
                     }
-
-                    size = size.With(style);
-                    x += advance;
-                    i++;
-                    continue;
                 }
-
-                if (content && x + advance > wrapWidth + Epsilon)
+                else if (content && x + advance > wrapWidth + Epsilon)
                 {
                     if (breakAt >= 0)
                     {
                         // Back to the last space: the word that did not fit starts the next line.
-                        lines.Add(Line(start, breakAt, atBreak, baseSize));
+                        lines.Add(Line(start, breakAt, breakVisible, breakAscent, breakDescent, breakLineHeight, baseSize));
                         i = breakAt;
                         while (i < n && items[i].Codepoint == Space)
                         {
@@ -616,23 +619,34 @@ public sealed class TextLayout
                     }
                     else
                     {
-                        lines.Add(Line(start, i, size, baseSize));
+                        lines.Add(Line(start, i, visible, ascent, descent, lineHeight, baseSize));
                     }
 
                     wrapped = true;
                     break;
                 }
 
-                size = size.With(style);
+                if (item.Style != lastStyle)
+                {
+                    lastStyle = item.Style;
+                    ascent = MathF.Max(ascent, style.Ascent);
+                    descent = MathF.Max(descent, style.Descent);
+                    lineHeight = MathF.Max(lineHeight, style.LineHeight);
+                }
+
                 x += advance;
-                size = size with { Visible = x };
-                content = true;
+                if (!space)
+                {
+                    visible = x;
+                    content = true;
+                }
+
                 i++;
             }
 
             if (!wrapped)
             {
-                lines.Add(Line(start, i, size, baseSize));
+                lines.Add(Line(start, i, visible, ascent, descent, lineHeight, baseSize));
                 if (i >= n)
                 {
                     break;
@@ -652,7 +666,7 @@ public sealed class TextLayout
         return height;
     }
 
-    private Span Line(int start, int end, in LineSize size, float baseSize)
+    private Span Line(int start, int end, float visible, float ascent, float descent, float lineHeight, float baseSize)
     {
         if (start == end)
         {
@@ -661,7 +675,7 @@ public sealed class TextLayout
             return new Span(start, end, 0, metrics.Ascent(baseSize), metrics.Descent(baseSize), metrics.LineHeight(baseSize) * _lineSpacing);
         }
 
-        return new Span(start, end, size.Visible, size.Ascent, size.Descent, size.LineHeight * _lineSpacing);
+        return new Span(start, end, visible, ascent, descent, lineHeight * _lineSpacing);
     }
 
     private void Place(float baseSize)
@@ -728,17 +742,30 @@ public sealed class TextLayout
         {
             ref readonly TextLine line = ref lines[l];
             float pen = line.X;
+
+            // What a glyph takes from its style is looked up where the style changes.
+            int style = -1;
+            float scale = 0, size = 0, y = 0;
+            Rgba color = default;
+            bool bold = false;
             for (int i = spans[l].Start; i < spans[l].End; i++)
             {
                 ref readonly Item item = ref items[i];
-                ref readonly StyleAt at = ref styles[item.Style];
-                Rgba color = styleColors[item.Style];
-                if (item.Codepoint != Space && color.A != 0)
+                if (item.Style != style)
                 {
-                    into[n++] = new RunGlyph(item.Codepoint, pen, line.Baseline - at.Descent, at.Size, color, runs[item.Style].Bold);
+                    style = item.Style;
+                    ref readonly StyleAt at = ref styles[style];
+                    (scale, size, y) = (at.Scale, at.Size, line.Baseline - at.Descent);
+                    color = styleColors[style];
+                    bold = runs[style].Bold;
                 }
 
-                pen += item.BaseAdvance * at.Scale;
+                if (item.Codepoint != Space && color.A != 0)
+                {
+                    into[n++] = new RunGlyph(item.Codepoint, pen, y, size, color, bold);
+                }
+
+                pen += item.BaseAdvance * scale;
             }
         }
 
@@ -773,13 +800,6 @@ public sealed class TextLayout
     }
 
     private readonly record struct Style(TtfMetrics Metrics, float? Size);
-
-    /// <summary>What a line measured so far needs: its width to its last non-space, and its tallest style's sizes.</summary>
-    private readonly record struct LineSize(float Visible, float Ascent, float Descent, float LineHeight)
-    {
-        public LineSize With(in StyleAt style) =>
-            new(Visible, MathF.Max(Ascent, style.Ascent), MathF.Max(Descent, style.Descent), MathF.Max(LineHeight, style.LineHeight));
-    }
 
     private readonly record struct Item(int Codepoint, int Style, int BaseAdvance);
 

@@ -194,6 +194,26 @@ public sealed class TtfMetrics
         return _basePixels[glyph];
     }
 
+    /// <summary>
+    /// <see cref="BaseAdvance"/> of an ASCII character the face has a glyph of its own for; 0 when it has none, or when
+    /// the character is not ASCII (then <see cref="LaidOutAdvance"/> tells).
+    /// </summary>
+    internal int AsciiAdvance(char c)
+    {
+        if (_fixedBasePixels > 0)
+        {
+            return c is >= ' ' and < '\u0080' ? _fixedBasePixels : 0;
+        }
+
+        if (c >= '\u0080')
+        {
+            return 0;
+        }
+
+        int glyph = _direct[c];
+        return glyph != 0 ? _basePixels[glyph] : 0;
+    }
+
     /// <summary>The pen advance of one character at <paramref name="size"/> pixels.</summary>
     public float Advance(int codepoint, float size) => ScaleBase(BaseAdvance(codepoint), size);
 
