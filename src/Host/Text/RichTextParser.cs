@@ -149,10 +149,37 @@ public static class RichTextParser
         color = default;
         if (value.StartsWith("#"))
         {
-            return Rgba.TryParseHex(value, out color);
+            return TryReadHexDigits(value[1..], out color) || Rgba.TryParseHex(value, out color);
         }
 
         return Names.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(value, out color);
+    }
+
+    /// <summary>Reads exactly six or eight hex digits (the common "#RRGGBB" tag); anything else is left to <see cref="Rgba.TryParseHex(ReadOnlySpan{char}, out Rgba)"/>.</summary>
+    private static bool TryReadHexDigits(ReadOnlySpan<char> digits, out Rgba color)
+    {
+        color = default;
+        if (digits.Length != 6 && digits.Length != 8)
+        {
+            return false;
+        }
+
+        uint v = 0;
+        foreach (char c in digits)
+        {
+            int d = char.IsAsciiDigit(c) ? c - '0' : (c | 0x20) is >= 'a' and <= 'f' ? (c | 0x20) - 'a' + 10 : -1;
+            if (d < 0)
+            {
+                return false;
+            }
+
+            v = (v << 4) | (uint)d;
+        }
+
+        color = digits.Length == 6
+            ? new Rgba((byte)(v >> 16), (byte)(v >> 8), (byte)v)
+            : new Rgba((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
     }
 
     // One parser state a thread, reused: parsing a changed text every frame makes no garbage.
@@ -204,38 +231,47 @@ public static class RichTextParser
 
             int eq = tag.IndexOf('=');
             ReadOnlySpan<char> name = eq < 0 ? tag : tag[..eq];
-            ReadOnlySpan<char> value = eq < 0 ? default : Unquote(tag[(eq + 1)..].Trim());
-            bool hasValue = eq >= 0;
-
-            if (Is(name, "b") && !hasValue)
+            if (eq < 0)
             {
-                Flush();
-                _bold++;
-                return true;
+                if (name.Length != 1)
+                {
+                    return false;
+                }
+
+                // <b> and <i>, the only tags without a value.
+                if (Is(name, "b"))
+                {
+                    Flush();
+                    _bold++;
+                    return true;
+                }
+
+                if (Is(name, "i"))
+                {
+                    Flush();
+                    _italic++;
+                    return true;
+                }
+
+                return false;
             }
 
-            if (Is(name, "i") && !hasValue)
-            {
-                Flush();
-                _italic++;
-                return true;
-            }
-
-            if (Is(name, "color") && hasValue && TryParseColor(value, out Rgba color))
+            ReadOnlySpan<char> value = Unquote(tag[(eq + 1)..].Trim());
+            if (Is(name, "color") && TryParseColor(value, out Rgba color))
             {
                 Flush();
                 _colors.Add(color);
                 return true;
             }
 
-            if (Is(name, "size") && hasValue && TryParseSize(value, out float size))
+            if (Is(name, "size") && TryParseSize(value, out float size))
             {
                 Flush();
                 _sizes.Add(size);
                 return true;
             }
 
-            if (Is(name, "link") && hasValue && value.Length > 0)
+            if (Is(name, "link") && value.Length > 0)
             {
                 Flush();
                 _links.Add(value.ToString());
