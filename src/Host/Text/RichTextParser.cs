@@ -97,37 +97,32 @@ public static class RichTextParser
 
         State state = CachedState ??= new State();
         state.Begin(pieces, styles);
-        int i = 0;
-        while (i < text.Length)
+
+        // One walk over the text: a tag runs from a '<' to the first '>' after it with no other '<' between (a '<'
+        // followed by another '<' first, or by no '>', starts none and is shown as written).
+        int shown = 0;
+        int open = -1;
+        for (int i = 0; i < text.Length; i++)
         {
-            int open = text.IndexOf('<', i);
-            if (open < 0)
+            char c = text[i];
+            if (c == '<')
             {
-                state.Literal(i, text.Length - i);
-                break;
+                open = i;
             }
-
-            state.Literal(i, open - i);
-
-            // A tag runs to the first '>'; a '<' before it (or no '>' at all) means none starts here.
-            int end = text.AsSpan(open + 1).IndexOfAny('<', '>');
-            int close = end < 0 ? -1 : open + 1 + end;
-            if (close < 0 || text[close] == '<')
+            else if (c == '>' && open >= 0)
             {
-                // No tag starts here: a lone '<', or one whose '>' belongs to a later '<'.
-                state.Literal(open, 1);
-                i = open + 1;
-                continue;
-            }
+                state.Literal(shown, open - shown);
+                if (!state.Apply(text.AsSpan(open + 1, i - open - 1)))
+                {
+                    state.Literal(open, i - open + 1);
+                }
 
-            if (!state.Apply(text.AsSpan(open + 1, close - open - 1)))
-            {
-                state.Literal(open, close - open + 1);
+                shown = i + 1;
+                open = -1;
             }
-
-            i = close + 1;
         }
 
+        state.Literal(shown, text.Length - shown);
         state.Flush();
     }
 
