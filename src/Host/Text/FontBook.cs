@@ -34,9 +34,20 @@ public sealed class FontBook
     {
         get
         {
+            // Every text asks for it every frame: once found it is read without the lock (it never changes after).
+            if (Volatile.Read(ref _default) is { } found)
+            {
+                return found;
+            }
+
             lock (_gate)
             {
-                return _default ??= FindDefault();
+                if (_default is null)
+                {
+                    Volatile.Write(ref _default, FindDefault());
+                }
+
+                return _default;
             }
         }
     }

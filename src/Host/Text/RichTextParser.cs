@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Host.Graphics;
 
@@ -96,35 +97,32 @@ public static class RichTextParser
 
         State state = CachedState ??= new State();
         state.Begin(pieces, styles);
-        int i = 0;
-        while (i < text.Length)
+
+        // One walk over the text: a tag runs from a '<' to the first '>' after it with no other '<' between (a '<'
+        // followed by another '<' first, or by no '>', starts none and is shown as written).
+        int shown = 0;
+        int open = -1;
+        for (int i = 0; i < text.Length; i++)
         {
-            int open = text.IndexOf('<', i);
-            if (open < 0)
+            char c = text[i];
+            if (c == '<')
             {
-                state.Literal(i, text.Length - i);
-                break;
+                open = i;
             }
-
-            state.Literal(i, open - i);
-            int close = text.IndexOf('>', open + 1);
-            int nextOpen = close < 0 ? -1 : text.IndexOf('<', open + 1, close - open - 1);
-            if (close < 0 || nextOpen >= 0)
+            else if (c == '>' && open >= 0)
             {
-                // No tag starts here: a lone '<', or one whose '>' belongs to a later '<'.
-                state.Literal(open, 1);
-                i = open + 1;
-                continue;
-            }
+                state.Literal(shown, open - shown);
+                if (!state.Apply(text.AsSpan(open + 1, i - open - 1)))
+                {
+                    state.Literal(open, i - open + 1);
+                }
 
-            if (!state.Apply(text.AsSpan(open + 1, close - open - 1)))
-            {
-                state.Literal(open, close - open + 1);
+                shown = i + 1;
+                open = -1;
             }
-
-            i = close + 1;
         }
 
+        state.Literal(shown, text.Length - shown);
         state.Flush();
     }
 
@@ -146,10 +144,37 @@ public static class RichTextParser
         color = default;
         if (value.StartsWith("#"))
         {
-            return Rgba.TryParseHex(value, out color);
+            return TryReadHexDigits(value[1..], out color) || Rgba.TryParseHex(value, out color);
         }
 
         return Names.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(value, out color);
+    }
+
+    /// <summary>Reads exactly six or eight hex digits (the common "#RRGGBB" tag); anything else is left to <see cref="Rgba.TryParseHex(ReadOnlySpan{char}, out Rgba)"/>.</summary>
+    private static bool TryReadHexDigits(ReadOnlySpan<char> digits, out Rgba color)
+    {
+        color = default;
+        if (digits.Length != 6 && digits.Length != 8)
+        {
+            return false;
+        }
+
+        uint v = 0;
+        foreach (char c in digits)
+        {
+            int d = char.IsAsciiDigit(c) ? c - '0' : (c | 0x20) is >= 'a' and <= 'f' ? (c | 0x20) - 'a' + 10 : -1;
+            if (d < 0)
+            {
+                return false;
+            }
+
+            v = (v << 4) | (uint)d;
+        }
+
+        color = digits.Length == 6
+            ? new Rgba((byte)(v >> 16), (byte)(v >> 8), (byte)v)
+            : new Rgba((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
     }
 
     // One parser state a thread, reused: parsing a changed text every frame makes no garbage.
@@ -201,38 +226,47 @@ public static class RichTextParser
 
             int eq = tag.IndexOf('=');
             ReadOnlySpan<char> name = eq < 0 ? tag : tag[..eq];
-            ReadOnlySpan<char> value = eq < 0 ? default : Unquote(tag[(eq + 1)..].Trim());
-            bool hasValue = eq >= 0;
-
-            if (Is(name, "b") && !hasValue)
+            if (eq < 0)
             {
-                Flush();
-                _bold++;
-                return true;
+                if (name.Length != 1)
+                {
+                    return false;
+                }
+
+                // <b> and <i>, the only tags without a value.
+                if (Is(name, "b"))
+                {
+                    Flush();
+                    _bold++;
+                    return true;
+                }
+
+                if (Is(name, "i"))
+                {
+                    Flush();
+                    _italic++;
+                    return true;
+                }
+
+                return false;
             }
 
-            if (Is(name, "i") && !hasValue)
-            {
-                Flush();
-                _italic++;
-                return true;
-            }
-
-            if (Is(name, "color") && hasValue && TryParseColor(value, out Rgba color))
+            ReadOnlySpan<char> value = Unquote(tag[(eq + 1)..].Trim());
+            if (Is(name, "color") && TryParseColor(value, out Rgba color))
             {
                 Flush();
                 _colors.Add(color);
                 return true;
             }
 
-            if (Is(name, "size") && hasValue && TryParseSize(value, out float size))
+            if (Is(name, "size") && TryParseSize(value, out float size))
             {
                 Flush();
                 _sizes.Add(size);
                 return true;
             }
 
-            if (Is(name, "link") && hasValue && value.Length > 0)
+            if (Is(name, "link") && value.Length > 0)
             {
                 Flush();
                 _links.Add(value.ToString());
@@ -257,15 +291,16 @@ public static class RichTextParser
                 _italic > 0,
                 _sizes.Count > 0 ? _sizes[^1] : null,
                 _links.Count > 0 ? _links[^1] : null);
-            if (_styles.Count == 0 || !_styles[^1].SameStyle(run))
+            if (_styles.Count == 0 || !CollectionsMarshal.AsSpan(_styles)[^1].SameStyle(run))
             {
                 _styles.Add(run);
             }
 
             int style = _styles.Count - 1;
-            for (int p = _pending; p < _pieces.Count; p++)
+            Span<TextPiece> pieces = CollectionsMarshal.AsSpan(_pieces);
+            for (int p = _pending; p < pieces.Length; p++)
             {
-                _pieces[p] = _pieces[p] with { Style = style };
+                pieces[p] = pieces[p] with { Style = style };
             }
 
             _pending = _pieces.Count;

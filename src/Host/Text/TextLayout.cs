@@ -52,6 +52,12 @@ public sealed class TextLayout
     // Each style's sizes at the base size of the pass under way, so the loops over characters only look them up.
     private StyleAt[] _at = new StyleAt[4];
 
+    // What the last placement put down, besides its lines (one a span of items): how many characters, and the styles'
+    // sizes at the applied size. The public glyph list is made from these only when asked for; drawing reads them as they are.
+    private int _placedCount;
+    private StyleAt[] _placedAt = new StyleAt[4];
+    private bool _glyphsStale;
+
     private FontAsset _font;
     private string _text = "";
     private bool _rich = true;
@@ -220,17 +226,32 @@ public sealed class TextLayout
         get
         {
             EnsureLayout();
+            if (_glyphsStale)
+            {
+                FillGlyphs();
+            }
+
             return _glyphs;
         }
     }
 
-    /// <summary>The placed characters as a span, for drawing code that copies them every change.</summary>
-    internal ReadOnlySpan<PlacedGlyph> GlyphSpan
+    /// <summary>How many characters are placed (spaces included): the most <see cref="CopyRun"/> writes.</summary>
+    internal int GlyphCount
     {
         get
         {
             EnsureLayout();
-            return CollectionsMarshal.AsSpan(_glyphs);
+            return _placedCount;
+        }
+    }
+
+    /// <summary>The styles of the runs, in the order <see cref="CopyRun"/> takes their colours.</summary>
+    internal ReadOnlySpan<TextRun> StyleRuns
+    {
+        get
+        {
+            EnsureItems();
+            return CollectionsMarshal.AsSpan(_runStyles);
         }
     }
 
@@ -318,7 +339,7 @@ public sealed class TextLayout
     /// <summary>The id of the link whose characters' boxes (the full line height) contain <paramref name="localPoint"/>, or null.</summary>
     public string? FindLinkAt(Vector2 localPoint)
     {
-        EnsureLayout();
+        IReadOnlyList<PlacedGlyph> glyphs = Glyphs;
         foreach (TextLine line in _lines)
         {
             if (localPoint.Y < line.Bottom || localPoint.Y > line.Top)
@@ -328,7 +349,7 @@ public sealed class TextLayout
 
             for (int i = line.FirstGlyph; i < line.FirstGlyph + line.GlyphCount; i++)
             {
-                PlacedGlyph g = _glyphs[i];
+                PlacedGlyph g = glyphs[i];
                 if (g.Link is not null && localPoint.X >= g.X && localPoint.X <= g.X + g.Advance)
                 {
                     return g.Link;
@@ -368,12 +389,13 @@ public sealed class TextLayout
         }
 
         _parses++;
-        if (_rich)
+        if (_rich && _text.Contains('<', StringComparison.Ordinal))
         {
             RichTextParser.Parse(_text, _pieces, _runStyles);
         }
         else
         {
+            // Without a '<' there is no tag to read: the whole text is one run in the base style, as the parser would say.
             _pieces.Clear();
             _runStyles.Clear();
             if (_text.Length > 0)
@@ -385,13 +407,16 @@ public sealed class TextLayout
 
         _runsDirty = true;
         _styles.Clear();
-        _items.Clear();
+
+        // At most one item a character of the source: written in place, then cut to what was written.
+        CollectionsMarshal.SetCount(_items, _text.Length);
+        Span<Item> items = CollectionsMarshal.AsSpan(_items);
+        int n = 0;
         int piece = 0;
         for (int r = 0; r < _runStyles.Count; r++)
         {
-            TextRun run = _runStyles[r];
-            TtfMetrics metrics = _font.Face(run.Bold).Metrics;
-            _styles.Add(new Style(metrics, run.Size));
+            TtfMetrics metrics = _font.Face(_runStyles[r].Bold).Metrics;
+            _styles.Add(new Style(metrics, _runStyles[r].Size));
             int from = piece;
             int length = 0;
             for (; piece < _pieces.Count && _pieces[piece].Style == r; piece++)
@@ -404,6 +429,13 @@ public sealed class TextLayout
             {
                 char c = s[i];
                 int cp = c;
+                if (c is >= ' ' and < '\u007F' && metrics.AsciiAdvance(c) is > 0 and int ascii)
+                {
+                    // The common case: a printable ASCII character the face has.
+                    items[n++] = new Item(cp, r, ascii);
+                    continue;
+                }
+
                 if (char.IsSurrogate(c))
                 {
                     cp = char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])
@@ -416,7 +448,7 @@ public sealed class TextLayout
                 }
                 else if (c == '\n')
                 {
-                    _items.Add(new Item(Newline, r, 0));
+                    items[n++] = new Item(Newline, r, 0);
                     continue;
                 }
                 else if (char.IsControl(c))
@@ -424,15 +456,12 @@ public sealed class TextLayout
                     continue;
                 }
 
-                if (!metrics.HasGlyph(cp))
-                {
-                    cp = TtfMetrics.MissingGlyphStandIn;
-                }
-
-                _items.Add(new Item(cp, r, metrics.BaseAdvance(cp)));
+                int advance = metrics.LaidOutAdvance(ref cp);
+                items[n++] = new Item(cp, r, advance);
             }
         }
 
+        CollectionsMarshal.SetCount(_items, n);
         _itemsDirty = false;
         _layoutDirty = true;
         _preferredDirty = true;
@@ -548,9 +577,13 @@ public sealed class TextLayout
         int i = 0;
         while (true)
         {
+            // A line is measured as it is read: its width to its last non-space, and its tallest style's sizes (looked at
+            // only where the style changes, as neighbouring characters nearly always share one).
             int start = i;
-            float x = 0;
+            float x = 0, visible = 0, ascent = 0, descent = 0, lineHeight = 0;
+            int lastStyle = -1;
             int breakAt = -1;
+            float breakVisible = 0, breakAscent = 0, breakDescent = 0, breakLineHeight = 0;
             bool content = false;
             bool wrapped = false;
             while (i < n)
@@ -561,25 +594,23 @@ public sealed class TextLayout
                     break;
                 }
 
-                float advance = item.BaseAdvance * at[item.Style].Scale;
-                if (item.Codepoint == Space)
+                ref readonly StyleAt style = ref at[item.Style];
+                float advance = item.BaseAdvance * style.Scale;
+                bool space = item.Codepoint == Space;
+                if (space)
                 {
                     if (content && items[i - 1].Codepoint != Space)
                     {
                         breakAt = i;
+                        (breakVisible, breakAscent, breakDescent, breakLineHeight) = (visible, ascent, descent, lineHeight);
                     }
-
-                    x += advance;
-                    i++;
-                    continue;
                 }
-
-                if (content && x + advance > wrapWidth + Epsilon)
+                else if (content && x + advance > wrapWidth + Epsilon)
                 {
                     if (breakAt >= 0)
                     {
                         // Back to the last space: the word that did not fit starts the next line.
-                        lines.Add(Measure(start, breakAt, baseSize));
+                        lines.Add(Line(start, breakAt, breakVisible, breakAscent, breakDescent, breakLineHeight, baseSize));
                         i = breakAt;
                         while (i < n && items[i].Codepoint == Space)
                         {
@@ -588,21 +619,34 @@ public sealed class TextLayout
                     }
                     else
                     {
-                        lines.Add(Measure(start, i, baseSize));
+                        lines.Add(Line(start, i, visible, ascent, descent, lineHeight, baseSize));
                     }
 
                     wrapped = true;
                     break;
                 }
 
+                if (item.Style != lastStyle)
+                {
+                    lastStyle = item.Style;
+                    ascent = MathF.Max(ascent, style.Ascent);
+                    descent = MathF.Max(descent, style.Descent);
+                    lineHeight = MathF.Max(lineHeight, style.LineHeight);
+                }
+
                 x += advance;
-                content = true;
+                if (!space)
+                {
+                    visible = x;
+                    content = true;
+                }
+
                 i++;
             }
 
             if (!wrapped)
             {
-                lines.Add(Measure(start, i, baseSize));
+                lines.Add(Line(start, i, visible, ascent, descent, lineHeight, baseSize));
                 if (i >= n)
                 {
                     break;
@@ -622,33 +666,13 @@ public sealed class TextLayout
         return height;
     }
 
-    private Span Measure(int start, int end, float baseSize)
+    private Span Line(int start, int end, float visible, float ascent, float descent, float lineHeight, float baseSize)
     {
-        float width = 0, visible = 0, ascent = 0, descent = 0, lineHeight = 0;
-        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
-        ReadOnlySpan<StyleAt> styles = _at;
-        for (int i = start; i < end; i++)
-        {
-            ref readonly Item item = ref items[i];
-            ref readonly StyleAt at = ref styles[item.Style];
-            width += item.BaseAdvance * at.Scale;
-            if (item.Codepoint != Space)
-            {
-                visible = width;
-            }
-
-            ascent = MathF.Max(ascent, at.Ascent);
-            descent = MathF.Max(descent, at.Descent);
-            lineHeight = MathF.Max(lineHeight, at.LineHeight);
-        }
-
         if (start == end)
         {
             // An empty line is as tall as a line of the base font.
             TtfMetrics metrics = _font.Metrics;
-            ascent = metrics.Ascent(baseSize);
-            descent = metrics.Descent(baseSize);
-            lineHeight = metrics.LineHeight(baseSize);
+            return new Span(start, end, 0, metrics.Ascent(baseSize), metrics.Descent(baseSize), metrics.LineHeight(baseSize) * _lineSpacing);
         }
 
         return new Span(start, end, visible, ascent, descent, lineHeight * _lineSpacing);
@@ -657,7 +681,8 @@ public sealed class TextLayout
     private void Place(float baseSize)
     {
         float blockHeight = Pass(baseSize, WrapWidth, _spans, out float maxWidth);
-        _glyphs.Clear();
+        _placedCount = 0;
+        _glyphsStale = true;
         _lines.Clear();
         _overflows = blockHeight > _height + Epsilon || maxWidth > _width + Epsilon;
         if (_spans.Count == 0)
@@ -675,10 +700,13 @@ public sealed class TextLayout
         };
 
         float left = float.PositiveInfinity, right = float.NegativeInfinity;
-        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
-        ReadOnlySpan<StyleAt> styles = _at;
-        ReadOnlySpan<TextRun> runs = CollectionsMarshal.AsSpan(_runStyles);
-        _glyphs.EnsureCapacity(items.Length);
+        if (_placedAt.Length < _styles.Count)
+        {
+            _placedAt = new StyleAt[Math.Max(_styles.Count, _placedAt.Length * 2)];
+        }
+
+        _at.AsSpan(0, _styles.Count).CopyTo(_placedAt);
+        int n = 0;
         foreach (Span span in _spans)
         {
             float bottom = top - span.Height;
@@ -686,23 +714,89 @@ public sealed class TextLayout
             float x = column * (_width - span.Width) / 2;
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + span.Width);
-            int first = _glyphs.Count;
-            float pen = x;
+            _lines.Add(new TextLine(n, span.End - span.Start, x, span.Width, bottom, span.Height, baseline));
+            n += span.End - span.Start;
+            top = bottom;
+        }
+
+        _placedCount = n;
+
+        _bounds = new RectF(left, top, right - left, blockHeight);
+    }
+
+    /// <summary>
+    /// Writes the placed characters worth drawing into <paramref name="into"/> (at least <see cref="GlyphCount"/> long),
+    /// in the box's own units, each in its run's colour from <paramref name="styleColors"/> (one a style run); spaces and
+    /// characters whose colour is fully transparent are left out. Returns how many were written.
+    /// </summary>
+    internal int CopyRun(Span<RunGlyph> into, ReadOnlySpan<Rgba> styleColors)
+    {
+        EnsureLayout();
+        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
+        ReadOnlySpan<StyleAt> styles = _placedAt;
+        ReadOnlySpan<TextRun> runs = CollectionsMarshal.AsSpan(_runStyles);
+        ReadOnlySpan<Span> spans = CollectionsMarshal.AsSpan(_spans);
+        ReadOnlySpan<TextLine> lines = CollectionsMarshal.AsSpan(_lines);
+        int n = 0;
+        for (int l = 0; l < lines.Length; l++)
+        {
+            ref readonly TextLine line = ref lines[l];
+            float pen = line.X;
+
+            // What a glyph takes from its style is looked up where the style changes.
+            int style = -1;
+            float scale = 0, size = 0, y = 0;
+            Rgba color = default;
+            bool bold = false;
+            for (int i = spans[l].Start; i < spans[l].End; i++)
+            {
+                ref readonly Item item = ref items[i];
+                if (item.Style != style)
+                {
+                    style = item.Style;
+                    ref readonly StyleAt at = ref styles[style];
+                    (scale, size, y) = (at.Scale, at.Size, line.Baseline - at.Descent);
+                    color = styleColors[style];
+                    bold = runs[style].Bold;
+                }
+
+                if (item.Codepoint != Space && color.A != 0)
+                {
+                    into[n++] = new RunGlyph(item.Codepoint, pen, y, size, color, bold);
+                }
+
+                pen += item.BaseAdvance * scale;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Makes the public glyph list from the last placement.</summary>
+    private void FillGlyphs()
+    {
+        _glyphs.Clear();
+        _glyphs.EnsureCapacity(_placedCount);
+        ReadOnlySpan<Item> items = CollectionsMarshal.AsSpan(_items);
+        ReadOnlySpan<StyleAt> styles = _placedAt;
+        ReadOnlySpan<TextRun> runs = CollectionsMarshal.AsSpan(_runStyles);
+        for (int l = 0; l < _lines.Count; l++)
+        {
+            TextLine line = _lines[l];
+            Span span = _spans[l];
+            float pen = line.X;
             for (int i = span.Start; i < span.End; i++)
             {
                 ref readonly Item item = ref items[i];
                 ref readonly StyleAt at = ref styles[item.Style];
                 ref readonly TextRun run = ref runs[item.Style];
                 float advance = item.BaseAdvance * at.Scale;
-                _glyphs.Add(new PlacedGlyph(item.Codepoint, pen, baseline - at.Descent, at.Size, advance, run.Color, run.Bold, run.Link, _lines.Count));
+                _glyphs.Add(new PlacedGlyph(item.Codepoint, pen, line.Baseline - at.Descent, at.Size, advance, run.Color, run.Bold, run.Link, l));
                 pen += advance;
             }
-
-            _lines.Add(new TextLine(first, _glyphs.Count - first, x, span.Width, bottom, span.Height, baseline));
-            top = bottom;
         }
 
-        _bounds = new RectF(left, top, right - left, blockHeight);
+        _glyphsStale = false;
     }
 
     private readonly record struct Style(TtfMetrics Metrics, float? Size);

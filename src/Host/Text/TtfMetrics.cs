@@ -168,6 +168,52 @@ public sealed class TtfMetrics
     /// <summary>The advance in whole pixels at <see cref="AtlasBaseSize"/>, as baked into the backend's atlas.</summary>
     public int BaseAdvance(int codepoint) => _fixedBasePixels > 0 ? _fixedBasePixels : _basePixels[DrawnGlyph(codepoint)];
 
+    /// <summary>
+    /// What a character is laid out as, in one look-up: the codepoint drawn for it (<see cref="MissingGlyphStandIn"/>
+    /// when the face has no glyph of its own for it, as <see cref="HasGlyph"/> tells) and that one's <see cref="BaseAdvance"/>.
+    /// </summary>
+    internal int LaidOutAdvance(ref int codepoint)
+    {
+        if (_fixedBasePixels > 0)
+        {
+            if (codepoint < 0x20 || codepoint > 0x10FFFF)
+            {
+                codepoint = MissingGlyphStandIn;
+            }
+
+            return _fixedBasePixels;
+        }
+
+        int glyph = GlyphIndex(codepoint);
+        if (glyph == 0)
+        {
+            codepoint = MissingGlyphStandIn;
+            glyph = StandInGlyph;
+        }
+
+        return _basePixels[glyph];
+    }
+
+    /// <summary>
+    /// <see cref="BaseAdvance"/> of an ASCII character the face has a glyph of its own for; 0 when it has none, or when
+    /// the character is not ASCII (then <see cref="LaidOutAdvance"/> tells).
+    /// </summary>
+    internal int AsciiAdvance(char c)
+    {
+        if (_fixedBasePixels > 0)
+        {
+            return c is >= ' ' and < '\u0080' ? _fixedBasePixels : 0;
+        }
+
+        if (c >= '\u0080')
+        {
+            return 0;
+        }
+
+        int glyph = _direct[c];
+        return glyph != 0 ? _basePixels[glyph] : 0;
+    }
+
     /// <summary>The pen advance of one character at <paramref name="size"/> pixels.</summary>
     public float Advance(int codepoint, float size) => ScaleBase(BaseAdvance(codepoint), size);
 

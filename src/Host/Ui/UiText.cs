@@ -21,6 +21,7 @@ public sealed class UiText : UiGraphic, ILayoutElement
 
     // What the last paint drew, kept until the layout, the colour, the alpha or the effect changes.
     private RunGlyph[] _run = [];
+    private Rgba[] _styleColors = new Rgba[4];
     private int _runCount;
     private int _runVersion = -1;
     private TextLayout? _runLayout;
@@ -190,44 +191,27 @@ public sealed class UiText : UiGraphic, ILayoutElement
     /// <summary>The glyphs worth drawing, with their final colours, in the box's own units.</summary>
     private void BuildRun(TextLayout layout, float alpha)
     {
-        ReadOnlySpan<PlacedGlyph> glyphs = layout.GlyphSpan;
-        if (_run.Length < glyphs.Length)
+        int count = layout.GlyphCount;
+        if (_run.Length < count)
         {
-            _run = new RunGlyph[Math.Max(glyphs.Length, _run.Length * 2)];
+            _run = new RunGlyph[Math.Max(count, _run.Length * 2)];
+        }
+
+        // The final colour is worked out once a style run, not once a glyph.
+        ReadOnlySpan<TextRun> styles = layout.StyleRuns;
+        if (_styleColors.Length < styles.Length)
+        {
+            _styleColors = new Rgba[Math.Max(styles.Length, _styleColors.Length * 2)];
         }
 
         Rgba baseColor = Color;
         GraphicEffect? effect = Effect;
-        int n = 0;
-
-        // Neighbouring glyphs nearly always share a run colour: the final colour is worked out once per change of it.
-        Rgba? lastRunColor = null;
-        Rgba drawn = default;
-        bool haveDrawn = false;
-        for (int i = 0; i < glyphs.Length; i++)
+        for (int s = 0; s < styles.Length; s++)
         {
-            ref readonly PlacedGlyph g = ref glyphs[i];
-            if (g.Codepoint == ' ')
-            {
-                continue;
-            }
-
-            if (!haveDrawn || g.Color != lastRunColor)
-            {
-                lastRunColor = g.Color;
-                haveDrawn = true;
-                drawn = FinalColor(g.Color ?? baseColor, baseColor, alpha, effect);
-            }
-
-            if (drawn.A == 0)
-            {
-                continue;
-            }
-
-            _run[n++] = new RunGlyph(g.Codepoint, g.X, g.Y, g.Size, drawn, g.Bold);
+            _styleColors[s] = FinalColor(styles[s].Color ?? baseColor, baseColor, alpha, effect);
         }
 
-        _runCount = n;
+        _runCount = layout.CopyRun(_run, _styleColors.AsSpan(0, styles.Length));
     }
 
     private static Rgba FinalColor(Rgba c, Rgba baseColor, float alpha, GraphicEffect? effect)

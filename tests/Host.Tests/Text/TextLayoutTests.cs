@@ -220,6 +220,39 @@ public sealed class TextLayoutTests
         Assert.Equal(version + 1, layout.Version);
     }
 
+    [Fact]
+    public void Glyphs_read_after_the_preferred_size_keep_the_sizes_they_were_placed_at()
+    {
+        // Measuring the preferred size breaks the lines again at the maximum size; the placed glyphs keep the applied one.
+        TextLayout layout = Fixed("<size=40>A</size>b", width: 1000, height: 20);
+        layout.ShrinkToFit = true;
+        layout.MaxSize = 20;
+        layout.MinSize = 5;
+        Assert.Equal(10, layout.AppliedSize);
+
+        Assert.Equal(30, layout.PreferredSize.X); // at 20: 'A' 40 px tall (20 wide), 'b' 10 wide
+
+        Assert.Equal([(20f, 0f, 10f), (10f, 10f, 5f)], layout.Glyphs.Select(g => (g.Size, g.X, g.Advance)));
+    }
+
+    [Fact]
+    public void The_glyph_list_follows_a_value_that_comes_back_and_a_size_that_changes_alone()
+    {
+        TextLayout layout = Fixed("ab", width: 1000);
+        Assert.Equal("ab", string.Concat(LineTexts(layout)));
+
+        layout.Text = "<b>cde</b>";
+        Assert.Equal("cde", string.Concat(LineTexts(layout)));
+        Assert.All(layout.Glyphs, g => Assert.True(g.Bold));
+
+        layout.Text = "ab";
+        Assert.Equal("ab", string.Concat(LineTexts(layout)));
+        Assert.All(layout.Glyphs, g => Assert.False(g.Bold));
+
+        layout.Size = 40;
+        Assert.Equal([(40f, 0f), (40f, 20f)], layout.Glyphs.Select(g => (g.Size, g.X)));
+    }
+
     private static TextLayout Fixed(string text, float width, float height = 1000) =>
         new(TestFonts.Fixed) { Text = text, Size = 20, Width = width, Height = height };
 

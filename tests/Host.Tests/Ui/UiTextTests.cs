@@ -2,6 +2,7 @@ using System.Numerics;
 using Host.Graphics;
 using Host.Objects;
 using Host.Testing;
+using Host.Tests.Text;
 using Host.Text;
 using Host.Ui;
 
@@ -84,6 +85,69 @@ public sealed class UiTextTests
         Assert.Equal(parses + 1, label.Layout().ParseCount);
         Assert.Equal("x22/s", string.Concat(host.LastFrame.GlyphCommands().Select(c => (char)c.Codepoint)));
     }
+
+    [Fact]
+    public void The_drawn_run_places_every_visible_glyph_where_the_layout_does()
+    {
+        using HeadlessHost host = HeadlessHost.Start();
+        UiText label = MakeText("Serve <b>the soup</b> before <size=40>it</size> gets <color=#00000000>cold</color> now", new Vector2(300, 400));
+
+        host.Step();
+
+        // The layout's glyphs, bottom-left origin and y up; the screen's, top-left and y down: compare offsets from the first.
+        PlacedGlyph[] placed = label.Layout().Glyphs.Where(g => g.Codepoint != ' ' && g.Color?.A != 0).ToArray();
+        DrawCommand[] drawn = host.LastFrame.GlyphCommands().ToArray();
+        Assert.True(label.Layout().Lines.Count >= 3);
+        Assert.Equal(placed.Select(g => (g.Codepoint, g.Size, g.Bold)), drawn.Select(c => (c.Codepoint, c.FontSize, c.FontKey!.EndsWith("Bold", StringComparison.Ordinal))));
+        Assert.Equal(placed.Select(g => MathF.Round(g.X - placed[0].X, 2)), drawn.Select(c => MathF.Round(c.Rect.X - drawn[0].Rect.X, 2)));
+        Assert.Equal(placed.Select(g => MathF.Round(g.Y - placed[0].Y, 2)), drawn.Select(c => MathF.Round(c.Rect.Y - drawn[0].Rect.Y, 2)));
+    }
+
+    // Each row changes a label drawn once already; what it draws next must be what a label made with the final inputs draws.
+    public static TheoryData<Named<Action<UiText>>> Changes() => new()
+    {
+        Change("a value back to the one before", t =>
+        {
+            t.Text = "<b>x2</b> 9/s";
+            _ = t.Layout().Version; // laid out in between
+            t.Text = "<b>x1</b> 2/s";
+        }),
+        Change("a new value of another length and style", t => t.Text = "<color=#00FF00>x100</color> <b>12</b>/s"),
+        Change("the size alone", t => t.Size = 40),
+        Change("the font alone", t => t.Font = TestFonts.DejaVuSans.Bold),
+        Change("tags shown as written", t => t.Rich = false),
+        Change("a narrower rect that wraps", t => t.Object.Get<UiRect>()!.SizeDelta = new Vector2(120, 200)),
+        Change("the alignment", t => t.Align = TextAlign.MiddleRight),
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_after_drawing_draws_what_a_new_label_would(Named<Action<UiText>> change)
+    {
+        string changed;
+        using (HeadlessHost host = HeadlessHost.Start())
+        {
+            UiText label = MakeText("<b>x1</b> 2/s", new Vector2(600, 100));
+            host.Step();
+            Assert.NotEmpty(host.LastFrame.GlyphCommands());
+            change.Value(label);
+            host.Step();
+            changed = Drawn(host);
+        }
+
+        using (HeadlessHost host = HeadlessHost.Start())
+        {
+            UiText fresh = MakeText("<b>x1</b> 2/s", new Vector2(600, 100));
+            change.Value(fresh);
+            host.Step();
+            Assert.Equal(Drawn(host), changed);
+        }
+    }
+
+    private static Named<Action<UiText>> Change(string name, Action<UiText> change) => new(name, change);
+
+    private static string Drawn(HeadlessHost host) =>
+        string.Join('\n', host.LastFrame.GlyphCommands().Select(c => $"{c.FontKey} {c.Codepoint} {c.Rect} {c.FontSize} {c.Color}"));
 
     [Fact]
     public void A_text_is_one_command_whose_colours_follow_the_colour_and_the_fade()
