@@ -49,11 +49,13 @@ public sealed partial class WorkerView : SceneComponent
         rig.ResetPose();
     }
 
-    /// <summary>Plays "Celebrating" once, then loops "Idle".</summary>
+    /// <summary>Plays "Celebrating" once, then loops "Idle". A new celebration takes over from one still playing.</summary>
     public void AnimateAdTimeWarp()
     {
         if (Rig() is not null)
         {
+            // The earlier celebration's wait ends when its run is replaced: left running, it would cut this one short.
+            StopTask(nameof(AnimateAdTimeWarp));
             StartTask(Celebrate(), nameof(AnimateAdTimeWarp));
         }
     }

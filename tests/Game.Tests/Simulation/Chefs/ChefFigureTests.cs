@@ -108,6 +108,21 @@ public sealed class ChefFigureTests : IDisposable
     }
 
     [Fact]
+    public void A_second_celebration_plays_whole_instead_of_being_cut_by_the_first()
+    {
+        (RigPlayer rig, WorkerView worker, _) = Figure();
+        host.Step(2);
+        worker.AnimateAdTimeWarp();
+        host.RunFor(0.5);
+
+        worker.AnimateAdTimeWarp();
+        host.RunFor(0.5);
+
+        Assert.Equal("Celebrating", rig.Running(0)?.Animation);
+        Assert.True(host.RunUntil(() => rig.Running(0)?.Animation == "Idle", maxGameSeconds: 3));
+    }
+
+    [Fact]
     public void Removing_a_figure_mid_celebration_or_automation_ends_its_tasks_quietly()
     {
         (RigPlayer rig, WorkerView worker, RandomWorkerView random) = Figure();
