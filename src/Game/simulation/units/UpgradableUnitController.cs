@@ -54,6 +54,9 @@ public abstract class UpgradableUnitController<TView, TModel> : IUpgradableUnit,
     /// <summary>Sound playing, replaceable in tests; through the audio module when not set.</summary>
     public Action<string>? SoundPlayer { get; set; }
 
+    /// <summary>Trigger dispatching, replaceable in tests; through the screen-flow machine when not set.</summary>
+    public Action<ZVGyreTriggerHash, object?>? TriggerDispatcher { get; set; }
+
     public virtual void Upgrade(int numberOfLevels, Wallet.Wallet.Currencies currencyUsed)
     {
         TModel unit = GetModel();
@@ -140,7 +143,14 @@ public abstract class UpgradableUnitController<TView, TModel> : IUpgradableUnit,
             ZVApp.Audio.PlaySound(UPGRADE_SOUND, true, -1);
         }
 
-        ZVGyre.Instance.DispatchTrigger(ZVGyreTriggers.UpgradeUnit, parameters);
+        if (TriggerDispatcher != null)
+        {
+            TriggerDispatcher(ZVGyreTriggers.UpgradeUnit, parameters);
+        }
+        else
+        {
+            ZVGyre.Instance.DispatchTrigger(ZVGyreTriggers.UpgradeUnit, parameters);
+        }
     }
 
     public TModel GetModel() => model ?? throw new InvalidOperationException(NO_MODEL_ERROR);

@@ -147,6 +147,27 @@ public sealed class UpgradableUnitControllerTests : IDisposable
         Assert.True(RunLoop(unit, frames: 6) >= 2);
     }
 
+    [Fact]
+    public void The_upgrade_button_plays_the_button_sound_and_dispatches_the_upgrade_trigger_naming_the_unit()
+    {
+        using TestController unit = Controller();
+        var calls = new List<string>();
+        object? sent = null;
+        unit.SoundPlayer = s => calls.Add("sound " + s);
+        unit.TriggerDispatcher = (trigger, parameters) =>
+        {
+            calls.Add("trigger " + trigger.Name);
+            sent = parameters;
+        };
+
+        unit.DispatchOpenUpgradePopupEvent();
+
+        Assert.Equal(new[] { "sound sfx_generic_button", "trigger UpgradeUnit" }, calls);
+        UpgradePopupParams popup = Assert.IsType<UpgradePopupParams>(sent);
+        Assert.Same(unit, popup.UnitBeingUpgraded);
+        Assert.Null(popup.FacilityController);
+    }
+
     /// <summary>Runs a unit's loop (wait on the gate, count a cycle, deactivate) for some frames; answers the cycles run.</summary>
     private int RunLoop(TestController unit, int frames)
     {
