@@ -1,0 +1,4 @@
+namespace Game.Simulation.Units;
+
+/// <summary>A unit has gained levels.</summary>
+public delegate void UnitUpgradedEvent();
