@@ -175,6 +175,13 @@ public sealed class BlurPopupModalBehavior : SceneComponent
         image.Color = Rgba.White;
     }
 
+    /// <summary>Whether the snapshot shows the canvas: not the top HUD, nor the popups on the backdrop's layer or above.</summary>
+    public bool InSnapshot(UiCanvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        return Below(canvas, OwnLayerIndex());
+    }
+
     // The backdrop's own layer and those over it hold the popups, which the snapshot leaves out.
     private int OwnLayerIndex()
     {

@@ -57,6 +57,21 @@ public sealed class BlurPopupModalTests : IDisposable
     }
 
     [Fact]
+    public void The_snapshot_shows_the_game_canvases_but_not_the_top_hud_nor_the_popups()
+    {
+        BlurPopupModalBehavior blur = Scenes.Instantiate(BlurPopupModal.Template, popupCanvas).Get<BlurPopupModalBehavior>()!;
+        UiCanvas hudChild = Scenes.Create("Coins", topHud).Add<UiCanvas>();
+        UiCanvas overlay = Scenes.Create("Overlay").Add<UiCanvas>();
+        overlay.SortingLayer = "Popup";
+
+        Assert.True(blur.InSnapshot(Scenes.FindByName(BlurPopupModalBehavior.GAME_CANVAS)!.Get<UiCanvas>()!));
+        Assert.False(blur.InSnapshot(topHud.Get<UiCanvas>()!));
+        Assert.False(blur.InSnapshot(hudChild));
+        Assert.False(blur.InSnapshot(popupCanvas.Get<UiCanvas>()!));
+        Assert.False(blur.InSnapshot(overlay));
+    }
+
+    [Fact]
     public void Without_a_main_camera_the_backdrop_keeps_its_plain_shade_and_blurs_nothing()
     {
         Scenes.DestroyNow(Cameras.Main!.Object);
