@@ -1,3 +1,4 @@
+using Game.Simulation.Common.Widgets;
 using Game.Simulation.Wallet;
 using Host.Graphics;
 
@@ -15,6 +16,9 @@ public interface IUpgradableUnit
     void Upgrade(int numberOfLevels, Wallet.Wallet.Currencies currencyUsed);
 
     int GetCurrentLevel();
+
+    /// <summary>The rows the upgrade popup shows for buying <paramref name="levelsToUpgrade"/> levels.</summary>
+    List<UpgradeAttributeData> GetUpgradeValues(int levelsToUpgrade);
 
     /// <summary>Soft-currency price of the next <paramref name="levels"/> levels.</summary>
     double GetSCUpgradePrice(int levels);

@@ -5,6 +5,7 @@ using Game.Core.Services;
 using Game.Presentation.Flow.Graph;
 using Game.Presentation.Flow.Machine;
 using Game.Simulation.Common;
+using Game.Simulation.Common.Widgets;
 using Game.Simulation.Wallet;
 using Host.Graphics;
 using Host.Timing;
@@ -74,6 +75,8 @@ public abstract class UpgradableUnitController<TView, TModel> : IUpgradableUnit,
     }
 
     public virtual double GetSCUpgradePrice(int levels) => GetModel().GetUpgradePrice(levels);
+
+    public abstract List<UpgradeAttributeData> GetUpgradeValues(int levelsToUpgrade);
 
     public abstract double GetProductionOverTime(int level);
 

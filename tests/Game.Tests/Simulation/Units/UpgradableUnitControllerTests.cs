@@ -2,6 +2,7 @@ using System.Collections;
 using Game.Core.Analytics;
 using Game.Core.Services;
 using Game.Simulation.Common;
+using Game.Simulation.Common.Widgets;
 using Game.Simulation.Units;
 using Game.Simulation.Wallet;
 using Host.Graphics;
@@ -201,6 +202,8 @@ public sealed class UpgradableUnitControllerTests : IDisposable
             SetModel(model);
             SetView(view);
         }
+
+        public override List<UpgradeAttributeData> GetUpgradeValues(int levelsToUpgrade) => new();
 
         public override double GetProductionOverTime(int level) => level;
 
