@@ -1,3 +1,4 @@
+using Game.Presentation.Localization;
 using Game.Simulation.Common;
 using Game.Simulation.Pantry;
 using Game.Simulation.Recipes;
@@ -57,5 +58,26 @@ public sealed class ShippedCookBookTests
                 Assert.True(entry.Quantity > 0, recipe.ID);
             });
         });
+    }
+
+    [Fact]
+    public void Every_dish_of_the_book_is_named_and_described_in_every_language()
+    {
+        using HeadlessHost host = HeadlessHost.Start();
+        CookBook book = Assets.Load<CookBook>(CookBook.ASSET_PATH)!;
+        Localization.Init();
+        try
+        {
+            Assert.All(Localization.LocalizationData, language => Assert.All(book.Recipes, recipe =>
+            {
+                Assert.True(language.Value.ContainsKey(recipe.Dish!.DishNameLocaleKey), $"{language.Key}: {recipe.Dish.DishNameLocaleKey}");
+                Assert.True(language.Value.ContainsKey(recipe.Dish.DishDescriptionLocaleKey), $"{language.Key}: {recipe.Dish.DishDescriptionLocaleKey}");
+            }));
+            Assert.True(Localization.LocalizationData.Count >= 2);
+        }
+        finally
+        {
+            Localization.Dispose();
+        }
     }
 }
