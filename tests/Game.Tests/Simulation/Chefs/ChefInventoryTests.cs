@@ -78,6 +78,21 @@ public sealed class ChefInventoryTests : IDisposable
         Assert.Single(rig.Posts());
     }
 
+    [Fact]
+    public void A_chef_moved_from_another_workstation_leaves_its_old_post_and_stays_working()
+    {
+        ChefInventory roster = rig.NewRoster();
+        IChefController chef = roster.AddNewChef(Rarity.COMMON, CuisineStyle.BAKERY);
+        roster.AssignChefToWorkstation(chef.GetID(), "ws_1");
+
+        roster.AssignChefToWorkstation(chef.GetID(), "ws_2");
+
+        Assert.Equal(new[] { ("ws_2", chef.GetID()) }, rig.Posts());
+        Assert.Empty(roster.GetAvailableChefs());
+        Assert.Same(chef, Assert.Single(roster.GetAllChefs()));
+        Assert.Single(rig.Analytics.Events);
+    }
+
     [Theory]
     [InlineData("", true, "the workstation id is empty")]
     [InlineData(null, true, "the workstation id is empty")]
