@@ -9,6 +9,9 @@ public interface IDatabase
     bool InsertData<T>(T row)
         where T : new();
 
+    /// <summary>Inserts or replaces every row, each in the table of its own class, all in one transaction: either all are written or, logged and rolled back, none.</summary>
+    bool InsertAll(IReadOnlyList<object> rows);
+
     /// <summary>Deletes the row by its primary key in a transaction of its own (a key no row has deletes nothing and is true). False, logged and rolled back, on failure.</summary>
     bool DeleteData<T>(T row)
         where T : new();

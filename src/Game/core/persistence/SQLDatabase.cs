@@ -159,6 +159,18 @@ public sealed class SQLDatabase : IDatabase, IDisposable
         return InTransaction(row, ERROR_SAVE, c => c.InsertOrReplace(row, typeof(T)));
     }
 
+    public bool InsertAll(IReadOnlyList<object> rows)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        return InTransaction(string.Join(", ", rows), ERROR_SAVE, c =>
+        {
+            foreach (object row in rows)
+            {
+                c.InsertOrReplace(row, row.GetType());
+            }
+        });
+    }
+
     public bool DeleteData<T>(T row)
         where T : new()
     {

@@ -11,7 +11,7 @@ namespace Game.Simulation.Database;
 /// and pick the first match in table order; the unit lookups, a city's restaurants and a chef's recipes
 /// filter in the database, their values bound as parameters. Every sequence is read whole before it is
 /// returned, so a caller may write while it walks one. Each write is one insert-or-replace or one delete in
-/// a transaction of its own; a failed one is logged by the store. Nothing is cached. Main thread only.
+/// a transaction of its own (a chef with its recipes is one transaction); a failed one is logged by the store. Nothing is cached. Main thread only.
 /// </summary>
 public sealed class GameDatabase : IGameDatabase, IDisposable
 {
@@ -23,6 +23,8 @@ public sealed class GameDatabase : IGameDatabase, IDisposable
 
     public const string UNAVAILABLE_CHEFS_QUERY =
         "SELECT * FROM ChefDao as cd INNER JOIN ChefToWorkstationDao as ctwd ON cd.ID == ctwd.ChefID";
+
+    public const string RECIPES_OF_CHEF_QUERY = "SELECT * FROM RecipeToChefDAO WHERE ChefID = ? ORDER BY rowid";
 
     public const string QUERY_ERROR_FORMAT = "{0}";
 
@@ -180,14 +182,35 @@ public sealed class GameDatabase : IGameDatabase, IDisposable
         return post is null ? null : All<ChefDAO>().FirstOrDefault(c => c.ID == post.ChefID);
     }
 
+    /// <summary>In the order the rows were written: a lookup through the unique index alone would sort them by recipe id.</summary>
     public List<string> GetRecipeIdsForChef(Guid chefId) =>
-        database.GetTable<RecipeToChefDAO>().Where(r => r.ChefID == chefId).ToList().Select(r => r.RecipeID).ToList();
+        database.ReadQuery<RecipeToChefDAO>(RECIPES_OF_CHEF_QUERY, QUERY_ERROR_FORMAT, chefId).Select(r => r.RecipeID).ToList();
 
     public void AddChefDAO(ChefDAO dao) => database.InsertData(dao);
 
     public void AddChefToWorkstationDao(ChefToWorkstationDAO dao) => database.InsertData(dao);
 
     public void AddRecipeToChefDao(RecipeToChefDAO dao) => database.InsertData(dao);
+
+    public bool AddChefWithRecipes(ChefDAO dao, IReadOnlyList<string> recipeIds)
+    {
+        ArgumentNullException.ThrowIfNull(dao);
+        ArgumentNullException.ThrowIfNull(recipeIds);
+
+        // The recipe rows name the chef, so its id is settled before anything is written.
+        if (dao.ID == Guid.Empty)
+        {
+            dao.ID = Guid.NewGuid();
+        }
+
+        var rows = new List<object>(recipeIds.Count + 1) { dao };
+        foreach (string recipeId in recipeIds)
+        {
+            rows.Add(new RecipeToChefDAO { ChefID = dao.ID, RecipeID = recipeId });
+        }
+
+        return database.InsertAll(rows);
+    }
 
     public bool RemoveChefFromWorkstation(ChefToWorkstationDAO dao) => database.DeleteData(dao);
 

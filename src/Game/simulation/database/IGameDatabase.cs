@@ -96,6 +96,12 @@ public interface IGameDatabase
 
     void AddRecipeToChefDao(RecipeToChefDAO dao);
 
+    /// <summary>
+    /// Writes the chef and one row per recipe id, in order, in one transaction; a new chef gets its id, left in
+    /// the given object. False, logged, when the write fails: then none of the rows is written.
+    /// </summary>
+    bool AddChefWithRecipes(ChefDAO dao, IReadOnlyList<string> recipeIds);
+
     /// <summary>Deletes the post of the row's workstation; false, logged, when that fails.</summary>
     bool RemoveChefFromWorkstation(ChefToWorkstationDAO dao);
 

@@ -81,6 +81,16 @@ public sealed class RewardUtilsTests : IDisposable
             Added.Add((rarity, cuisineStyle));
             return Made;
         }
+
+        public List<IChefController> GetAvailableChefs() => new();
+
+        public List<IChefController> GetAllChefs() => new();
+
+        public void AssignChefToWorkstation(Guid chefID, string workstationID)
+        {
+        }
+
+        public IChefController? GetWorkstationChef(string workstationID) => null;
     }
 
     private sealed class Chef : IChefController
@@ -88,5 +98,15 @@ public sealed class RewardUtilsTests : IDisposable
         public Guid GetID() => Guid.Empty;
 
         public string GetName() => "Chef";
+
+        public Host.Objects.ViewTemplate? GetGraphic() => null;
+
+        public ChefGraphicEntry GetGraphicEntry() => new();
+
+        public List<Game.Simulation.Recipes.RecipeConfig?> GetRecipes() => new();
+
+        public string GetRarityAnalytics() => "COMMON";
+
+        public string GetRecipesAnalytics() => "";
     }
 }
