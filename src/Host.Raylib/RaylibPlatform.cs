@@ -52,6 +52,8 @@ public sealed class RaylibPlatform : IPlatform
 
     public TimeZoneInfo LocalTimeZone => TimeZoneInfo.Local;
 
+    public bool PacesFrames => true;
+
     /// <summary>The window renderer (also the place to ask for screenshots).</summary>
     public RaylibRenderer Renderer => _renderer;
 

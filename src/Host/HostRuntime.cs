@@ -1,6 +1,5 @@
 using Host.Display;
 using Host.Graphics;
-using Host.Headless;
 using Host.Input;
 using Host.Objects;
 using Host.Platform;
@@ -206,10 +205,10 @@ public sealed partial class HostRuntime : IDisposable
         // 3 AppEvents
         DeliverAppEvents(polled.Focused, paused: false);
 
-        // 4 Dispatch. Headless frames are not paced, so a worker's result would land on whichever frame it
+        // 4 Dispatch. Frames not paced by real time would take a worker's result on whichever frame it
         // happened to reach: the frame waits (bounded) for the hand-offs it was promised, which keeps a
         // fixed-step run the same on a fast or a slow machine.
-        if (Platform is HeadlessPlatform)
+        if (!Platform.PacesFrames)
         {
             foreach (MainThreadHandOff late in MainThread.WaitForHandOffs(Options.HandOffWait))
             {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Host.Graphics;
 
 /// <summary>An 8-bit-per-channel colour.</summary>
@@ -27,9 +25,17 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
             return false;
         }
 
-        if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
+        // Digit by digit: tags in rich text read colours on every change of a label.
+        uint v = 0;
+        foreach (char c in s)
         {
-            return false;
+            int d = char.IsAsciiDigit(c) ? c - '0' : (c | 0x20) is >= 'a' and <= 'f' ? (c | 0x20) - 'a' + 10 : -1;
+            if (d < 0)
+            {
+                return false;
+            }
+
+            v = (v << 4) | (uint)d;
         }
 
         color = s.Length == 6

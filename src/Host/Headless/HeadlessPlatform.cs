@@ -40,6 +40,8 @@ public sealed class HeadlessPlatform : IPlatform
 
     public DateTime UtcNow => _wallAtZero.AddTicks((long)Math.Round(_now * TimeSpan.TicksPerSecond));
 
+    public bool PacesFrames => false;
+
     public TimeZoneInfo LocalTimeZone
     {
         get => _zone;

@@ -23,6 +23,12 @@ public interface IPlatform : IDisposable
     /// <summary>The player's time zone: the system's in a window; a settable one when headless.</summary>
     TimeZoneInfo LocalTimeZone { get; }
 
+    /// <summary>
+    /// False when frames are not paced by real time (headless): a frame then waits, bounded, for the worker
+    /// results it was promised, so a fixed-step run is the same on a fast or a slow machine.
+    /// </summary>
+    bool PacesFrames { get; }
+
     IRenderer Renderer { get; }
 
     IAudioBackend Audio { get; }

@@ -144,37 +144,10 @@ public static class RichTextParser
         color = default;
         if (value.StartsWith("#"))
         {
-            return TryReadHexDigits(value[1..], out color) || Rgba.TryParseHex(value, out color);
+            return Rgba.TryParseHex(value, out color);
         }
 
         return Names.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(value, out color);
-    }
-
-    /// <summary>Reads exactly six or eight hex digits (the common "#RRGGBB" tag); anything else is left to <see cref="Rgba.TryParseHex(ReadOnlySpan{char}, out Rgba)"/>.</summary>
-    private static bool TryReadHexDigits(ReadOnlySpan<char> digits, out Rgba color)
-    {
-        color = default;
-        if (digits.Length != 6 && digits.Length != 8)
-        {
-            return false;
-        }
-
-        uint v = 0;
-        foreach (char c in digits)
-        {
-            int d = char.IsAsciiDigit(c) ? c - '0' : (c | 0x20) is >= 'a' and <= 'f' ? (c | 0x20) - 'a' + 10 : -1;
-            if (d < 0)
-            {
-                return false;
-            }
-
-            v = (v << 4) | (uint)d;
-        }
-
-        color = digits.Length == 6
-            ? new Rgba((byte)(v >> 16), (byte)(v >> 8), (byte)v)
-            : new Rgba((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-        return true;
     }
 
     // One parser state a thread, reused: parsing a changed text every frame makes no garbage.

@@ -31,9 +31,6 @@ internal sealed class UiLayoutPass
         _canvases = canvases;
     }
 
-    /// <summary>Subtrees rebuilt since the runtime started (a rebuild now included).</summary>
-    internal int Rebuilds { get; private set; }
-
     /// <summary>Told the root of every subtree rebuilt, as it is rebuilt (for tests).</summary>
     internal Action<SceneObject>? Rebuilt { get; set; }
 
@@ -63,15 +60,9 @@ internal sealed class UiLayoutPass
             FindRoots();
             foreach (SceneObject root in _roots)
             {
-                RebuildSubtree(root);
+                Rebuild(root);
             }
         }
-    }
-
-    /// <summary>Lays out a subtree at once: layout groups and fitters, then every rect's position.</summary>
-    public void Rebuild(SceneObject root)
-    {
-        RebuildSubtree(root);
     }
 
     /// <summary>The subtrees to rebuild: for each live mark, the highest ancestor its change reaches, outermost only.</summary>
@@ -152,9 +143,9 @@ internal sealed class UiLayoutPass
         return top is { IsLive: true };
     }
 
-    private void RebuildSubtree(SceneObject root)
+    /// <summary>Lays out a subtree at once: layout groups and fitters, then every rect's position.</summary>
+    public void Rebuild(SceneObject root)
     {
-        Rebuilds++;
         Rebuilt?.Invoke(root);
         _walk.Clear();
         Collect(root, _walk);

@@ -80,9 +80,23 @@ public sealed class DesktopNotificationPlugin : ILocalNotificationPlugin
         return LaunchedId;
     }
 
+    private static readonly List<DueNotification> NothingDue = [];
+
     /// <summary>Takes out the notifications due at <paramref name="now"/> (monotonic seconds), earliest first.</summary>
     internal List<DueNotification> TakeDue(double now)
     {
+        // Asked every frame by the banner: nothing to sort or copy on the usual frame with nothing due.
+        bool anyDue = false;
+        foreach (DueNotification n in pending)
+        {
+            anyDue |= n.DueAt <= now;
+        }
+
+        if (!anyDue)
+        {
+            return NothingDue;
+        }
+
         List<DueNotification> due = pending.Where(n => n.DueAt <= now).OrderBy(n => n.DueAt).ToList();
         pending.RemoveAll(n => n.DueAt <= now);
         return due;
