@@ -27,6 +27,22 @@ internal sealed class FaultChannel
         }
     }
 
+    /// <summary>
+    /// Reports to the channel of the runtime <paramref name="owner"/> lives in, so a fault is seen by the
+    /// runtime that ran it even with several alive; the current runtime's when the owner is in no world yet.
+    /// </summary>
+    public static void ReportFor(Objects.SceneComponent owner, FaultSource source, string what, Exception error)
+    {
+        if (owner.RuntimeOrNull is { } runtime)
+        {
+            runtime.Faults.Report(source, what, error);
+        }
+        else
+        {
+            ReportToCurrent(source, what, error);
+        }
+    }
+
     /// <summary>Logs the fault and raises it. <paramref name="what"/> names what failed, e.g. "Painting Card failed".</summary>
     public void Report(FaultSource source, string what, Exception error)
     {

@@ -479,7 +479,7 @@ public sealed class StateGraphPlayer : SceneComponent
         }
         else
         {
-            FaultChannel.ReportToCurrent(FaultSource.StateGraph, what, error);
+            FaultChannel.ReportFor(this, FaultSource.StateGraph, what, error);
         }
     }
 

@@ -430,7 +430,7 @@ internal sealed class RigTimeline
         }
         catch (Exception ex)
         {
-            FaultChannel.ReportToCurrent(FaultSource.Rig, $"Rig {DefName}: a {kind} handler of {run} failed", ex);
+            FaultChannel.ReportFor(_owner, FaultSource.Rig, $"Rig {DefName}: a {kind} handler of {run} failed", ex);
         }
     }
 }
