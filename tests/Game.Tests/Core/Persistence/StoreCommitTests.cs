@@ -10,14 +10,14 @@ namespace Game.Tests.Core.Persistence;
 [Collection("Game")]
 public sealed class StoreCommitTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "store-commit-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public StoreCommitTests() => Directory.CreateDirectory(folder);
+    private string folder => temp.Path;
 
     public void Dispose()
     {
         SqliteConnections.Connect = cs => new SQLiteConnection(cs);
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
     [Fact]

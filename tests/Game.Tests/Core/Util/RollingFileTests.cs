@@ -7,16 +7,16 @@ namespace Game.Tests.Core.Util;
 [Collection("Game")]
 public sealed class RollingFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "rolling-file-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
 
-    public RollingFileTests() => Directory.CreateDirectory(folder);
+    private string folder => temp.Path;
 
-    private string FilePath => Path.Combine(folder, "records.log");
+    private string FilePath => temp.File("records.log");
 
     public void Dispose()
     {
         FullDiskStream.Full = false;
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
     [Fact]

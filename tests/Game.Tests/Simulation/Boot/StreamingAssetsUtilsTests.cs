@@ -9,8 +9,10 @@ namespace Game.Tests.Simulation.Boot;
 [Collection("Game")]
 public sealed class StreamingAssetsUtilsTests : IDisposable
 {
-    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "streaming-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
     private readonly HeadlessHost host;
+
+    private string dataRoot => temp.Path;
 
     public StreamingAssetsUtilsTests()
     {
@@ -23,7 +25,7 @@ public sealed class StreamingAssetsUtilsTests : IDisposable
     {
         host.Dispose();
         AppState.Reset();
-        Directory.Delete(dataRoot, recursive: true);
+        temp.Dispose();
     }
 
     [Fact]
