@@ -1,6 +1,7 @@
 using Game.Presentation.Rating;
 using Game.Simulation.Boot;
 using Game.Simulation.Common;
+using Game.Simulation.Recipes;
 using Game.Simulation.Wallet;
 using Host.Objects;
 
@@ -29,5 +30,6 @@ public static class GameScenes
         });
         RatingPromptScene.Register(catalog);
         WalletCheckScene.Register(catalog);
+        RecipeCheckScene.Register(catalog);
     }
 }

@@ -87,7 +87,7 @@ public sealed partial class ZVGyre : ZVSingleton<ZVGyre>, IZVGyre, IDisposable
     {
         ZVGyreAssetTypes.EnsureRegistered();
         ZVGyreDefaultViews.EnsureRegistered();
-        Game.Simulation.Common.Widgets.BlurPopupModal.EnsureRegistered();
+        Game.Simulation.Boot.GameScreens.EnsureRegistered();
         return Assets.Load<ZVGyreConfig>(ZVGyreConstants.ZVGYRE_CONFIG_PATH);
     }
 

@@ -1,0 +1,18 @@
+using Game.Simulation.Common.Widgets;
+using Game.Simulation.Recipes;
+
+namespace Game.Simulation.Boot;
+
+/// <summary>
+/// The game's screens and backdrops built in code, registered at the paths the screen flow's designer data names
+/// them by. The flow registers them in the running host before it reads its configuration.
+/// </summary>
+public static class GameScreens
+{
+    public static void EnsureRegistered()
+    {
+        BlurPopupModal.EnsureRegistered();
+        ChangeRecipePopupView.EnsureRegistered();
+        UpgradeRecipePopupView.EnsureRegistered();
+    }
+}
