@@ -67,19 +67,4 @@ public sealed class SkinnableTests : IDisposable
     {
         Assert.Equal(expected, SkinnableSkeleton.SkinFor(skin));
     }
-
-    private sealed class LatestRestaurant : IRestaurantInfo
-    {
-        public RestaurantConfig? LatestAccessedRestaurantConfig { get; set; }
-
-        public List<RestaurantConfig> GetUnlockedRestaurantConfigs() => new();
-
-        public List<CuisineStyle> GetUnlockedCuisineStyles(List<RestaurantConfig> configs) => new();
-
-        public double GetRestaurantProduction(string restaurantID) => 0;
-
-        public double GetCurrentRestaurantProduction() => 0;
-
-        public List<CuisineStyle> GetCurrentRestaurantCuisineStyles() => new();
-    }
 }
