@@ -7,6 +7,7 @@ using Game.Simulation.Chefs;
 using Game.Simulation.Common;
 using Game.Simulation.Common.Widgets;
 using Game.Simulation.Pantry;
+using Game.Simulation.Restaurant;
 using Host.Assets;
 using Host.Display;
 using Host.Graphics;
@@ -34,10 +35,6 @@ public sealed class RecipeCheckView : SceneComponent
 
     private static readonly Rgba WallTop = new(246, 226, 196);
     private static readonly Rgba Wainscot = new(170, 98, 62);
-    private static readonly Rgba TileDark = new(120, 72, 52);
-    private static readonly Rgba TileLight = new(214, 168, 120);
-    private static readonly Rgba Steel = new(196, 200, 206);
-    private static readonly Rgba StandFront = new(154, 84, 50);
 
     private readonly List<ChefView> kitchen = new();
 
@@ -153,14 +150,13 @@ public sealed class RecipeCheckView : SceneComponent
         Block(canvas, "Wainscot", new Vector2(0, -300), new Vector2(1080, 500), Wainscot);
         Block(canvas, "Rail", new Vector2(0, -45), new Vector2(1080, 24), BistroPalette.Trim);
 
-        // A checked floor under the stations.
+        // The skin's floor under the stations.
         const float tile = 135;
         for (int row = 0; row < 4; row++)
         {
             for (int col = 0; col < 8; col++)
             {
-                Rgba color = ((row + col) % 2 == 0) ? TileDark : TileLight;
-                Block(canvas, "Tile", new Vector2(-472.5f + (col * tile), -892.5f + (row * tile)), new Vector2(tile, tile), color);
+                Skinned(canvas, "Tile", new Vector2(-472.5f + (col * tile), -892.5f + (row * tile)), new Vector2(tile, tile), "Floor");
             }
         }
 
@@ -185,9 +181,7 @@ public sealed class RecipeCheckView : SceneComponent
         chefs.Assistant = Figure(station, "Assistant", new Vector2(-90, 110), 0.8f, looks, !female);
         chefs.Chef = Figure(station, "Chef", new Vector2(60, 90), 1f, looks, female);
 
-        Block(station, "StandFront", new Vector2(0, -170), new Vector2(480, 220), StandFront);
-        Block(station, "StandTop", new Vector2(0, -50), new Vector2(500, 36), Steel);
-        Block(station, "StandEdge", new Vector2(0, -72), new Vector2(500, 10), new Rgba(140, 144, 150));
+        Skinned(station, "Counter", new Vector2(0, -150), new Vector2(500, 190), "Counter");
         if (Recipe?.Dish?.ProductImage is { } dish)
         {
             Sprite(station, "Dish", new Vector2(150, 0), new Vector2(110, 110), PopupLayout.CIRCLE_SPRITE, Rgba.White);
@@ -210,6 +204,14 @@ public sealed class RecipeCheckView : SceneComponent
         }
 
         return worker;
+    }
+
+    // An image that takes the restaurant skin's sprite of that name once the scene starts it.
+    private static void Skinned(SceneObject parent, string name, Vector2 position, Vector2 size, string sprite)
+    {
+        UiImage image = Image(parent, name, position, size, Rgba.White);
+        image.Sprite = Assets.Load<SpriteAsset>(SkinnableImage.AddressOf(RestaurantConfig.DEFAULT_SKIN_ID + SkinnableImage.ATLAS_SUFFIX, sprite));
+        image.Object.Add<SkinnableImage>();
     }
 
     private static SceneObject Block(SceneObject parent, string name, Vector2 position, Vector2 size, Rgba color)
