@@ -22,8 +22,6 @@ public sealed class RecipePopupWindowTests : IDisposable
     /// <summary>When set to a folder, the three captures are also copied there, for a person to look at.</summary>
     public const string ShotVariable = "RECIPE_WINDOW_SHOTS";
 
-    private const int FrameCap = 900;
-
     private static readonly Rgba Jacket = new(251, 251, 247);
 
     // The panel sprite's own cream, untinted: the face of a recipe row.
@@ -47,17 +45,10 @@ public sealed class RecipePopupWindowTests : IDisposable
     [WindowFact]
     public void Both_recipe_popups_open_over_the_blurred_kitchen_through_the_flow()
     {
-        using WindowHost host = window.Open(540, 960, o =>
-        {
-            o.FirstScene = GameScenes.FirstScene;
-            o.Scenes = GameScenes.Register;
-            o.ClearColor = BistroPalette.Espresso;
-        });
-        host.Runtime.Start();
-        RunUntil(host, () => Scenes.Active.Name == GameScenes.IgniterScene, "the library to boot");
+        using WindowHost host = GameWindow.Boot(window);
 
         Scenes.LoadAsync(RecipeCheckScene.SceneName);
-        RunUntil(host, () => Scenes.FindFirst<RecipeCheckView>() is not null, "the check kitchen");
+        GameWindow.RunUntil(host, () => Scenes.FindFirst<RecipeCheckView>() is not null, "the check kitchen");
         host.Step(30);
         RecipeCheckView view = Scenes.FindFirst<RecipeCheckView>()!;
         Assert.Equal(4, view.Chefs.Count * 2);
@@ -79,7 +70,7 @@ public sealed class RecipePopupWindowTests : IDisposable
         }
 
         ZVGyre.Instance.DispatchTrigger(Game.Presentation.Flow.Graph.ZVGyreTriggers.BackKey);
-        RunUntil(host, () => ZVGyre.Instance.GetCurrentState() == "RESTAURANT_ROOT" && !ZVGyre.Instance.IsTransitioning, "the upgrade popup to close");
+        GameWindow.RunUntil(host, () => ZVGyre.Instance.GetCurrentState() == "RESTAURANT_ROOT" && !ZVGyre.Instance.IsTransitioning, "the upgrade popup to close");
         view.OpenChangeRecipe();
         ChangeRecipePopup change = RunUntilShown<ChangeRecipePopup>(host);
         Assert.True(change.Rows.Count > 5);
@@ -95,8 +86,8 @@ public sealed class RecipePopupWindowTests : IDisposable
     private T RunUntilShown<T>(WindowHost host)
         where T : Game.Presentation.Flow.Transitions.TweenPopupBase
     {
-        RunUntil(host, () => Scenes.FindFirst<T>() is { IsFocused: true } && !ZVGyre.Instance.IsTransitioning, typeof(T).Name + " to show");
-        RunUntil(host, () => Scenes.FindFirst<BlurPopupModalBehavior>() is { } b && b.AppliedPasses == b.BlurPasses, "the backdrop to blur");
+        GameWindow.RunUntil(host, () => Scenes.FindFirst<T>() is { IsFocused: true } && !ZVGyre.Instance.IsTransitioning, typeof(T).Name + " to show");
+        GameWindow.RunUntil(host, () => Scenes.FindFirst<BlurPopupModalBehavior>() is { } b && b.AppliedPasses == b.BlurPasses, "the backdrop to blur");
         host.Step(10);
         return Scenes.FindFirst<T>()!;
     }
@@ -111,20 +102,5 @@ public sealed class RecipePopupWindowTests : IDisposable
         }
 
         return PngPixels.Load(shot);
-    }
-
-    private static void RunUntil(WindowHost host, Func<bool> done, string what, int frames = FrameCap)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            if (done())
-            {
-                return;
-            }
-
-            host.Step();
-        }
-
-        Assert.Fail($"Waited {frames} frames for {what}");
     }
 }

@@ -23,8 +23,6 @@ public sealed class WalletWindowTests : IDisposable
     /// <summary>When set, the capture with coins in flight is also copied to this path, for a person to look at.</summary>
     public const string ShotVariable = "WALLET_WINDOW_SHOT";
 
-    private const int FrameCap = 900;
-
     private static readonly Rgba CoinGold = new(245, 197, 66);
 
     private readonly WindowFixture window;
@@ -45,17 +43,10 @@ public sealed class WalletWindowTests : IDisposable
     [WindowFact]
     public void Both_balances_show_over_the_ledger_and_paid_coins_fly_into_their_display()
     {
-        using WindowHost host = window.Open(540, 960, o =>
-        {
-            o.FirstScene = GameScenes.FirstScene;
-            o.Scenes = GameScenes.Register;
-            o.ClearColor = BistroPalette.Espresso;
-        });
-        host.Runtime.Start();
-        RunUntil(host, () => Scenes.Active.Name == GameScenes.IgniterScene, "the library to boot");
+        using WindowHost host = GameWindow.Boot(window);
 
         Scenes.LoadAsync(WalletCheckScene.SceneName);
-        RunUntil(host, () => Scenes.FindFirst<WalletCheckView>() is { } v && v.SoftDisplay?.Label?.Text.Length > 0, "the check scene to show its balances");
+        GameWindow.RunUntil(host, () => Scenes.FindFirst<WalletCheckView>() is { } v && v.SoftDisplay?.Label?.Text.Length > 0, "the check scene to show its balances");
         WalletCheckView view = Scenes.FindFirst<WalletCheckView>()!;
         Assert.Same(view.SoftDisplay!.Object, Scenes.FindByTag(WalletDisplay.SoftCurrencyTag));
         Assert.Same(view.HardDisplay!.Object, Scenes.FindByTag(WalletDisplay.HardCurrencyTag));
@@ -74,7 +65,7 @@ public sealed class WalletWindowTests : IDisposable
         // Frames run until a gold coin is well on its way from the button to the display.
         Vector3 from = view.SoftButton!.Object.WorldPosition;
         Vector3 to = view.SoftDisplay.Object.WorldPosition;
-        RunUntil(host, () => Coins(view.SoftDisplay).Any(c => c.WorldPosition.Y > from.Y + ((to.Y - from.Y) * 0.3f)), "a coin to fly");
+        GameWindow.RunUntil(host, () => Coins(view.SoftDisplay).Any(c => c.WorldPosition.Y > from.Y + ((to.Y - from.Y) * 0.3f)), "a coin to fly");
         SceneObject coin = Coins(view.SoftDisplay).OrderBy(c => c.WorldPosition.Y).Last();
         Vector3 at = coin.WorldPosition;
 
@@ -94,25 +85,10 @@ public sealed class WalletWindowTests : IDisposable
         }
 
         // Every coin lands and goes; the chip is back at its size.
-        RunUntil(host, () => Coins(view.SoftDisplay).Count == 0 && Coins(view.HardDisplay).Count == 0, "the coins to land", frames: FrameCap * 2);
-        RunUntil(host, () => view.SoftDisplay.Object.Parent!.LocalScale == Vector3.One, "the punch to end");
+        GameWindow.RunUntil(host, () => Coins(view.SoftDisplay).Count == 0 && Coins(view.HardDisplay).Count == 0, "the coins to land", frames: GameWindow.FrameCap * 2);
+        GameWindow.RunUntil(host, () => view.SoftDisplay.Object.Parent!.LocalScale == Vector3.One, "the punch to end");
     }
 
     private static List<SceneObject> Coins(WalletDisplay display) =>
         display.Object.Children.Where(c => c.IsAlive && !c.IsDestroyPending).ToList();
-
-    private static void RunUntil(WindowHost host, Func<bool> done, string what, int frames = FrameCap)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            if (done())
-            {
-                return;
-            }
-
-            host.Step();
-        }
-
-        Assert.Fail($"Waited {frames} frames for {what}");
-    }
 }
