@@ -16,5 +16,6 @@ public static class GraphAssets
         store.RegisterType<ClipDef>("GraphClip");
         store.RegisterType<PropertyTrack>("GraphTrack");
         store.RegisterType<ClipEvent>("GraphClipEvent");
+        store.RegisterType<PlayRigAnimation>(nameof(PlayRigAnimation));
     }
 }
