@@ -24,6 +24,8 @@ public sealed class GameRigsTests
         { "Refrigerator", ["Idle", "animation"] },
         { "Oven", ["Idle", "food"] },
         { "KitchenTimer", ["Idle", "Trim"] },
+        { "Client", ["WalkRight", "WalkRightWithDish", "WalkUp", "IdleRight", "IdleUp"] },
+        { "CashRegister", ["Idle", "CashIn"] },
     };
 
     private static RigDef Build(string name) => GameRigs.All().Single(d => d.Name == name);
