@@ -36,7 +36,7 @@ public static class CashierViewBuilder
     public static readonly Vector2 EntrancePosition = new(700, -60);
     public static readonly Vector2 ExitPosition = new(700, -200);
 
-    private static readonly Vector2 FigureSize = new(150, 150);
+    private static readonly Vector2 FigureSize = new(230, 230);
     private static readonly Rgba Wood = new(150, 96, 58);
     private static readonly Rgba WoodDark = new(108, 66, 40);
     private static readonly Rgba TileA = new(236, 216, 186);
@@ -87,7 +87,7 @@ public static class CashierViewBuilder
         DrawDesk(b, root);
 
         SceneObject register = b.Create("Register", root);
-        register.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), UnloadSite + new Vector2(0, 20), new Vector2(130, 130));
+        register.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), UnloadSite + new Vector2(20, -30), new Vector2(140, 140));
         RigPlayer registerRig = register.Add<RigPlayer>();
         registerRig.Def = GameRigs.CashRegister();
         registerRig.CatchesPointer = false;
@@ -120,24 +120,32 @@ public static class CashierViewBuilder
             // An awning of alternating stripes along the wall's top.
             Box(b, root, "Awning", new Vector2(-463 + (i * 154), 186), new Vector2(77, 28), BistroPalette.Tomato);
         }
+
+        // The menu board over the register, where each payment rises.
+        Box(b, root, "BoardFrame", UnloadSite + new Vector2(20, 128), new Vector2(280, 104), WoodDark);
+        Box(b, root, "Board", UnloadSite + new Vector2(20, 128), new Vector2(264, 88), BistroPalette.Espresso);
+        for (int i = 0; i < 3; i++)
+        {
+            Box(b, root, "BoardLine", UnloadSite + new Vector2(-70 + (i * 90), 100), new Vector2(60, 5), new Rgba(251, 242, 226, 70));
+        }
     }
 
     private static void DrawDesk(TemplateBuild b, SceneObject root)
     {
-        Box(b, root, "DeskOutline", new Vector2(-55, -44), new Vector2(530, 82), BistroPalette.Espresso);
-        Box(b, root, "Desk", new Vector2(-55, -44), new Vector2(522, 74), Wood);
-        Box(b, root, "DeskTop", new Vector2(-55, -10), new Vector2(540, 16), WoodDark);
-        Box(b, root, "DeskShine", new Vector2(-55, -6), new Vector2(520, 4), new Rgba(255, 255, 255, 60));
+        Box(b, root, "DeskOutline", new Vector2(-55, -100), new Vector2(530, 86), BistroPalette.Espresso);
+        Box(b, root, "Desk", new Vector2(-55, -100), new Vector2(522, 78), Wood);
+        Box(b, root, "DeskTop", new Vector2(-55, -62), new Vector2(548, 18), WoodDark);
+        Box(b, root, "DeskShine", new Vector2(-55, -57), new Vector2(528, 4), new Rgba(255, 255, 255, 60));
         for (int i = 0; i < 4; i++)
         {
-            Box(b, root, "DeskPanel", new Vector2(-250 + (i * 130), -50), new Vector2(100, 44), WoodDark);
+            Box(b, root, "DeskPanel", new Vector2(-250 + (i * 130), -106), new Vector2(100, 48), WoodDark);
         }
     }
 
     private static void BuildAgentBadges(TemplateBuild b, CashierView view, SceneObject worker)
     {
         SceneObject indicator = b.Create("LoadingIndicator", worker);
-        indicator.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 92), new Vector2(120, 22));
+        indicator.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 128), new Vector2(130, 24));
         UiImage bar = PopupLayout.SpriteImage(b, indicator, "Bar", "Sprites/Ui[Bar]", BistroPalette.Espresso);
         bar.Mode = ImageMode.NineSlice;
         bar.RectTransform.Stretch();
@@ -153,9 +161,9 @@ public static class CashierViewBuilder
         view.LoadingIndicator = indicator;
         view.LoadingBarFill = fill;
 
-        UiText stock = PopupLayout.Text(b, worker, "Stock", 34, new Vector2(0, 124), new Vector2(220, 44));
+        UiText stock = PopupLayout.Text(b, worker, "Stock", 38, new Vector2(0, 164), new Vector2(220, 48));
         stock.Font = Assets.Load<FontAsset>(PopupLayout.BOLD_FONT);
-        stock.Color = PopupLayout.Label;
+        stock.Color = BistroPalette.Espresso;
         view.WorkerStock = stock;
     }
 
@@ -184,7 +192,7 @@ public static class CashierViewBuilder
         }
 
         SceneObject payment = b.Create("Payment", space);
-        payment.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), UnloadSite + new Vector2(0, 110), new Vector2(10, 10));
+        payment.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), UnloadSite + new Vector2(20, 100), new Vector2(10, 10));
         UiText label = PopupLayout.Text(b, payment, "PaymentLabel", 48, Vector2.Zero, new Vector2(260, 60));
         label.Font = Assets.Load<FontAsset>(PopupLayout.BOLD_FONT);
         label.Color = new Rgba(255, 255, 255, 0);
