@@ -170,4 +170,25 @@ public sealed class CashierViewTests : IDisposable
         Host.Step(2);
         Assert.Equal("CashIn", register.Current().Name);
     }
+
+    [Theory]
+    [InlineData(0f, 1, false)]
+    [InlineData(float.Epsilon, 1, false)]
+    [InlineData(0.5f, 10, true)]
+    public void A_load_of_about_no_time_takes_one_frame_and_shows_no_bar(float duration, int frames, bool barShown)
+    {
+        var load = global::Host.App.Runtime.Tasks.Start(view.AnimateLoad(duration, true));
+        bool seen = false;
+        int ran = 0;
+        while (load.IsRunning && ran < 1000)
+        {
+            seen |= view.LoadingIndicator!.Active;
+            Host.Step();
+            ran++;
+        }
+
+        Assert.Equal(barShown, seen);
+        Assert.True(frames == 1 ? ran == 1 : ran >= frames, $"ran {ran} frames");
+        Assert.False(view.LoadingIndicator!.Active);
+    }
 }
