@@ -47,6 +47,12 @@ public sealed class WorkstationView : UpgradableUnitBase, IWorkstationView
 
     public RigPlayer? StandSkeleton;
 
+    /// <summary>Taps on the station start a cycle.</summary>
+    public UiButton? TapButton;
+
+    /// <summary>The button of <see cref="UpgradeButton"/>; opens the upgrade popup.</summary>
+    public UiButton? UpgradeClick;
+
     /// <summary>The figures built when the chef brings no template of its own.</summary>
     public ViewTemplate? DefaultChefView;
 
@@ -157,8 +163,17 @@ public sealed class WorkstationView : UpgradableUnitBase, IWorkstationView
         }
     }
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        TapButton?.Clicked.Add(DispatchUnitActivationEvent);
+        UpgradeClick?.Clicked.Add(DispatchUpgradeUnitEvent);
+    }
+
     protected override void OnRemoved()
     {
+        TapButton?.Clicked.Remove(DispatchUnitActivationEvent);
+        UpgradeClick?.Clicked.Remove(DispatchUpgradeUnitEvent);
         Unsubscribe();
         clockTween?.Cancel();
         base.OnRemoved();
