@@ -73,11 +73,11 @@ public static class WorkstationViewBuilder
             }
         }
 
-        Block(b, root, "Shelf", new Vector2(-40, 130), new Vector2(420, 16), Wood);
+        Block(b, root, "Shelf", new Vector2(-40, 100), new Vector2(420, 14), Wood);
         for (int i = 0; i < 4; i++)
         {
             Rgba pot = i % 2 == 0 ? BistroPalette.Tomato : BistroPalette.Mustard;
-            Rounded(b, root, "Jar", new Vector2(-200 + (i * 100), 160), new Vector2(56, 46), pot);
+            Rounded(b, root, "Jar", new Vector2(-200 + (i * 100), 124), new Vector2(46, 36), pot);
         }
 
         // The cooks stand behind the stove.
@@ -107,8 +107,8 @@ public static class WorkstationViewBuilder
         standRig.Def = GameRigs.Stand();
         view.StandSkeleton = standRig;
 
-        Sprite(b, root, "Plate", new Vector2(240, 12), new Vector2(120, 40), PopupLayout.CIRCLE_SPRITE, BistroPalette.Cream);
-        UiImage product = Block(b, root, "ProductImage", new Vector2(240, 50), new Vector2(96, 96), Rgba.White);
+        Sprite(b, root, "Plate", new Vector2(240, -10), new Vector2(124, 34), PopupLayout.CIRCLE_SPRITE, BistroPalette.Cream);
+        UiImage product = Block(b, root, "ProductImage", new Vector2(240, 22), new Vector2(84, 84), Rgba.White);
         product.KeepAspect = true;
         view.ProductImage = product;
         view.CollectionSite = product.Object;
@@ -125,6 +125,7 @@ public static class WorkstationViewBuilder
         Sprite(b, root, "ClockRing", new Vector2(-280, 70), new Vector2(112, 112), PopupLayout.CIRCLE_SPRITE, BistroPalette.Espresso);
         Sprite(b, root, "ClockFace", new Vector2(-280, 70), new Vector2(96, 96), PopupLayout.CIRCLE_SPRITE, BistroPalette.Cream);
         UiImage clock = Sprite(b, root, "Clock", new Vector2(-280, 70), new Vector2(96, 96), PopupLayout.CIRCLE_SPRITE, BistroPalette.Mustard);
+        clock.Mode = ImageMode.Fill;
         clock.Fill = FillShape.Radial;
         clock.Clockwise = true;
         clock.FillAmount = 0;
@@ -150,7 +151,7 @@ public static class WorkstationViewBuilder
         shaft.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), ShaftPosition, new Vector2(10, 10));
         view.TransportationShaft = shaft;
         view.CreationParticle = Particles(b, root, "CreationParticle", new Vector2(0, 0), CREATION_PARTICLES);
-        view.ProductionParticle = Particles(b, root, "ProductionParticle", new Vector2(240, 50), PRODUCTION_PARTICLES);
+        view.ProductionParticle = Particles(b, root, "ProductionParticle", new Vector2(240, 30), PRODUCTION_PARTICLES);
         view.DefaultChefView = ChefsTemplate.Untyped;
         return root;
     }
