@@ -208,4 +208,42 @@ public sealed class WorkstationControllerTests : IDisposable
         unit.Upgrade(30, Currencies.SOFT_CURRENCY);
         Assert.Equal(new[] { 25, -1 }, unit.GetLevelForNextMilestone());
     }
+
+    [Fact]
+    public void A_bonus_that_starts_during_a_cycle_speeds_up_only_the_next_cycles()
+    {
+        var bus = new ZVEventManager();
+        GameServices.RegisterService<IEventManager>(bus);
+        rig.Units.StoreRow(10);
+        using WorkstationController unit = rig.Controller(view);
+        unit.StartWorkLoop();
+        rig.Host.RunFor(5);
+
+        bus.DispatchEvent(new Game.Features.Boosts.OnInteractableRewardClickEvent());
+        rig.Host.RunFor(5.5);
+
+        Assert.Equal(new[] { 10f, 2f }, view.Periods);
+    }
+
+    [Fact]
+    public void The_recipe_popup_opens_with_the_dish_and_its_upgrade_logs_a_shortfall()
+    {
+        rig.Strategy.SetWorkstationDish(WorkstationRig.UnitId, "CROISSANT");
+        rig.SetIngredient("FLOUR", 3);
+        using WorkstationController unit = rig.Controller(view);
+        Game.Simulation.Recipes.UpgradeRecipePopupParams? opened = null;
+        unit.TriggerDispatcher = (trigger, p) => opened = trigger.Name == "UpgradeRecipe" ? p as Game.Simulation.Recipes.UpgradeRecipePopupParams : null;
+
+        unit.OpenUpgradeRecipePopup();
+
+        Assert.NotNull(opened);
+        Assert.Equal((false, 1, 2), (opened!.CanUpgrade, opened.CurrentMultiplierIndex, opened.IngredientsCellData.Count));
+        Assert.Equal(new[] { 1, 10, 25 }, opened.Multipliers);
+        opened.OnUpgradeRecipe!();
+        Assert.True(rig.Host.HasLog(LogLevel.Error, WorkstationController.NOT_ENOUGH_INGREDIENTS));
+
+        rig.SetIngredient("BUTTER", 2);
+        opened.OnUpgradeRecipe();
+        Assert.Equal((2, 0), (rig.Strategy.GetWorkstationDishLevel(WorkstationRig.UnitId), rig.Ingredient("FLOUR")));
+    }
 }
