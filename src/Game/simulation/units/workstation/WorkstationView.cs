@@ -132,6 +132,12 @@ public sealed class WorkstationView : UpgradableUnitBase, IWorkstationView
         }
 
         Unsubscribe();
+        if (chefView is ChefView { IsAlive: true } previous)
+        {
+            ZVApp.InstanceManager.Destroy(previous);
+        }
+
+        chefView = null;
         ChefView? figures = ZVApp.InstanceManager.InstantiateAs<ChefView>(template, ChefViewSlot);
         if (figures == null)
         {

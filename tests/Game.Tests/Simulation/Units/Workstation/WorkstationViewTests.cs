@@ -107,6 +107,33 @@ public sealed class WorkstationViewTests : IDisposable
     }
 
     [Fact]
+    public void A_time_warp_hops_the_stand_and_celebrates_the_shown_cooks()
+    {
+        using WorkstationController unit = Controller();
+        unit.Init();
+        rig.Host.Step(2);
+
+        view.AnimateAdTimeWarp();
+        rig.Host.Step(2);
+
+        Assert.Equal(WorkstationView.TIME_WARP_ANIMATION, view.StandSkeleton!.Running(0)?.Animation);
+        Assert.Equal(WorkerView.CELEBRATING_ANIMATION, ((ChefView)view.ChefFigures!).Chef!.Skeleton!.Running(0)?.Animation);
+    }
+
+    [Fact]
+    public void Setting_up_the_cooks_again_replaces_the_figures()
+    {
+        using WorkstationController unit = Controller();
+        IChefView first = view.ChefFigures!;
+
+        view.SetUpWorkstationView(null, null);
+        rig.Host.Step(2);
+
+        Assert.NotSame(first, view.ChefFigures);
+        Assert.Single(view.ChefViewSlot!.Children);
+    }
+
+    [Fact]
     public void The_transporter_stops_left_of_the_station()
     {
         Vector3 shaft = view.GetTransportationShaftPosition();
