@@ -168,6 +168,21 @@ public sealed class GameDatabase : IGameDatabase, IDisposable
 
     public void SetWorkstationDish(WorkstationDishesDAO dao) => database.InsertData(dao);
 
+    public bool SaveWorkstationDishUpgrade(WorkstationDishesDAO dish, IReadOnlyList<IngredientDAO> ingredients)
+    {
+        ArgumentNullException.ThrowIfNull(dish);
+        ArgumentNullException.ThrowIfNull(ingredients);
+        if (dish.ID == Guid.Empty)
+        {
+            dish.ID = Guid.NewGuid();
+        }
+
+        var rows = new List<object>(ingredients.Count + 1);
+        rows.AddRange(ingredients);
+        rows.Add(dish);
+        return database.InsertAll(rows);
+    }
+
     public List<ChefDAO> GetAllChefs() => All<ChefDAO>();
 
     public List<ChefDAO> GetAvailableChefs() => database.ReadQuery<ChefDAO>(AVAILABLE_CHEFS_QUERY, QUERY_ERROR_FORMAT);

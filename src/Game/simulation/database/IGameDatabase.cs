@@ -72,6 +72,12 @@ public interface IGameDatabase
 
     void SetWorkstationDish(WorkstationDishesDAO dao);
 
+    /// <summary>
+    /// Writes the dish row and the ingredient rows in one transaction: either all are written or, logged, none.
+    /// A new dish row gets its id.
+    /// </summary>
+    bool SaveWorkstationDishUpgrade(WorkstationDishesDAO dish, IReadOnlyList<IngredientDAO> ingredients);
+
     List<ChefDAO> GetAllChefs();
 
     /// <summary>The chefs without a post.</summary>
