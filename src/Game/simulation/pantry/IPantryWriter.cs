@@ -12,4 +12,10 @@ public interface IPantryWriter
     void ConsumeRecipeUpgradePrice(int currentLevel, RecipeConfig dishRecipe);
 
     void AddIngredients(string ingredientID, int quantity);
+
+    /// <summary>
+    /// Reports, as spending it would, the price of raising the recipe from that level once another writer has
+    /// taken it from the pantry's rows (a recipe upgrade spends and saves in one transaction); changes nothing.
+    /// </summary>
+    void ReportRecipeUpgradePriceSpent(int currentLevel, RecipeConfig dishRecipe);
 }

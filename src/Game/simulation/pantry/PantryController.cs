@@ -172,9 +172,25 @@ public sealed class PantryController : IPantryController
 
     public void AddIngredients(string ingredientID, int quantity) => model.AddItems(ingredientID, quantity);
 
+    public void ReportRecipeUpgradePriceSpent(int currentLevel, RecipeConfig dishRecipe)
+    {
+        foreach (IngredientPrice entry in GetUpgradeRecipePrice(currentLevel, dishRecipe) ?? new List<IngredientPrice>())
+        {
+            if (entry.IngredientConfig is not null)
+            {
+                ReportIngredientUsed(entry.IngredientConfig.ID, entry.Quantity);
+            }
+        }
+    }
+
     private void RemoveIngredients(string ingredientID, int quantity)
     {
         model.RemoveItems(ingredientID, quantity);
+        ReportIngredientUsed(ingredientID, quantity);
+    }
+
+    private void ReportIngredientUsed(string ingredientID, int quantity)
+    {
         analytics.SendEvent(
             USE_INGREDIENT_EVENT,
             new[]

@@ -162,6 +162,19 @@ public sealed class PantryControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_price_spent_by_another_writer_is_reported_without_touching_the_rows()
+    {
+        RecipeConfig recipe = Upgradable();
+        pantry.Pantry.AddIngredients("Flour", 10);
+
+        pantry.Pantry.ReportRecipeUpgradePriceSpent(1, recipe);
+        pantry.Pantry.ReportRecipeUpgradePriceSpent(3, recipe);
+
+        Assert.Equal(10, pantry.Pantry.GetIngredientQuantity("Flour"));
+        Assert.Equal(new[] { "event:ingredient_used[ingredient_id=Flour,quantity=3]" }, pantry.Analytics.Events);
+    }
+
+    [Fact]
     public void Adding_ingredients_sends_no_event()
     {
         pantry.Pantry.AddIngredients("Shrimp", 2);

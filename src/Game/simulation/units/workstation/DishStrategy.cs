@@ -68,12 +68,17 @@ public sealed class DishStrategy : IDishStrategy
             return;
         }
 
-        List<IngredientDAO> spent = ChargeWorkstationDishUpgradePrice(row.DishLevel, recipe);
+        int level = row.DishLevel;
+        List<IngredientDAO> spent = ChargeWorkstationDishUpgradePrice(level, recipe);
         row.DishLevel++;
         if (!database.SaveWorkstationDishUpgrade(row, spent))
         {
             row.DishLevel--;
+            return;
         }
+
+        // The pantry reports what was spent, as it does when it spends ingredients itself.
+        GameServices.GetService<IPantryWriter>()?.ReportRecipeUpgradePriceSpent(level, recipe);
     }
 
     /// <summary>The pantry rows as they are once the price of raising the recipe from <paramref name="currentLevel"/> is taken; not written.</summary>

@@ -76,6 +76,8 @@ public sealed class DishStrategyTests : IDisposable
         var database = new GameDatabase(store);
         var strategy = new DishStrategy(database);
         Game.Core.Services.GameServices.RegisterService<Game.Simulation.Pantry.IPantryReader>(new WorkstationRig.DatabasePantry(database));
+        var reports = new ReportingWriter();
+        Game.Core.Services.GameServices.RegisterService<Game.Simulation.Pantry.IPantryWriter>(reports);
         strategy.SetWorkstationDish(Station, "CROISSANT");
         database.SetIngredient(new IngredientDAO { IngredientID = "FLOUR", Quantity = 5 });
         database.SetIngredient(new IngredientDAO { IngredientID = "BUTTER", Quantity = 2 });
@@ -88,6 +90,23 @@ public sealed class DishStrategyTests : IDisposable
         Assert.Equal(
             (flour, butter, level),
             (database.GetIngredientDAO("FLOUR")!.Quantity, database.GetIngredientDAO("BUTTER")!.Quantity, strategy.GetWorkstationDishLevel(Station)));
+
+        // What was spent is reported once it is saved, and only then.
+        Assert.Equal(fail ? Array.Empty<string>() : new[] { "CROISSANT_RECIPE@1" }, reports.Reported);
+    }
+
+    /// <summary>A pantry writer that only notes the upgrade prices reported to it.</summary>
+    private sealed class ReportingWriter : Game.Simulation.Pantry.IPantryWriter
+    {
+        public List<string> Reported { get; } = new();
+
+        public void ConsumeRecipeIngredients(RecipeConfig recipeConfig) => throw new NotSupportedException();
+
+        public void ConsumeRecipeUpgradePrice(int currentLevel, RecipeConfig dishRecipe) => throw new NotSupportedException();
+
+        public void AddIngredients(string ingredientID, int quantity) => throw new NotSupportedException();
+
+        public void ReportRecipeUpgradePriceSpent(int currentLevel, RecipeConfig dishRecipe) => Reported.Add(dishRecipe.ID + "@" + currentLevel);
     }
 
     /// <summary>The real store, counting writes; its batches can be made to fail as a full disk would.</summary>
