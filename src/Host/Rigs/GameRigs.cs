@@ -19,6 +19,7 @@ public static partial class GameRigs
     public static IReadOnlyList<RigDef> All() =>
     [
         Chef(), Stand(), Critic(), Photographers(), GachaCharacter(), GachaBox(), Refrigerator(), Oven(), KitchenTimer(),
+        Waiter(), DeliveryAgent(),
     ];
 
     private static Rgba Hex(string hex) =>
