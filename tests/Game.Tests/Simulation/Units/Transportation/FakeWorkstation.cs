@@ -34,9 +34,12 @@ internal sealed class FakeWorkstation(int id, double stock) : IWorkstationContro
     /// <summary>Run on each withdrawal (a station bought in the middle of a cycle, say).</summary>
     public Action? OnWithdraw { get; set; }
 
+    /// <summary>Where the waiter stops, when the station has a view.</summary>
+    public IWorkstationView? View { get; set; }
+
     public int GetId() => id;
 
-    public IWorkstationView? GetView() => null;
+    public IWorkstationView? GetView() => View;
 
     public double GetCollectedAmount()
     {
