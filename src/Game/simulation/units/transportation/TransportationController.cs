@@ -41,6 +41,7 @@ public class TransportationController : UpgradableUnitController<ITransportation
         }
 
         SetCenterStock(model.GetStockedValue());
+        SetTransporterAmount(model.GetTransporterAmount());
     }
 
     /// <summary>The running loop, when <see cref="StartLoop"/> started one.</summary>

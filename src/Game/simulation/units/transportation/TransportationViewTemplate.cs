@@ -81,8 +81,6 @@ public static class TransportationViewTemplate
         UiButton send = aisle.Object.Add<UiButton>();
         send.TargetGraphic = aisle;
 
-        (SceneObject counter, List<SceneObject> stacks, UiText stockLabel) = BuildCounter(b, root);
-
         SceneObject anchor = b.Create("TransportCartAnchor", root);
         anchor.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), AnchorPosition, Vector2.Zero);
         SceneObject cart = b.Create("TransportCart", anchor);
@@ -119,7 +117,9 @@ public static class TransportationViewTemplate
         barFill.CatchesPointer = false;
         barBack.Object.Active = false;
 
-        (UiText level, SceneObject available, UiButton upgrade) = BuildUpgradeBadge(b, counter);
+        // The counter is drawn over the waiter's legs: at home he stands behind it.
+        (_, List<SceneObject> stacks, UiText stockLabel) = BuildCounter(b, root);
+        (UiText level, SceneObject available, UiButton upgrade) = BuildUpgradeBadge(b, root);
 
         TransportationView view = root.Add<TransportationView>();
         view.UnitImage = Assets.Load<SpriteAsset>("Sprites/Icons[Note]");
@@ -160,25 +160,25 @@ public static class TransportationViewTemplate
         panel.CatchesPointer = false;
 
         var stacks = new List<SceneObject>();
-        float[] xs = [-96, -32, 32, 96];
+        float[] xs = [92, 20, -52, -112];
         for (int i = 0; i < TransportationView.MAX_STACK_IMAGES; i++)
         {
             SceneObject stack = b.Create("Stack" + i, top.Object);
-            stack.Add<UiRect>().Anchor(new Vector2(0.5f, 1), new Vector2(xs[i], 0), new Vector2(56, 10));
-            int plates = 2 + (i * 2);
+            stack.Add<UiRect>().Anchor(new Vector2(0.5f, 1), new Vector2(xs[i], 0), new Vector2(70, 10));
+            int plates = 2 + i;
             for (int p = 0; p < plates; p++)
             {
                 UiImage plate = PopupLayout.SpriteImage(b, stack, "Plate" + p, PopupLayout.PILL_SPRITE, Plate);
                 plate.Mode = ImageMode.NineSlice;
-                plate.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 8 + (p * 9)), new Vector2(56, 12));
+                plate.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 10 + (p * 12)), new Vector2(70, 16));
                 plate.CatchesPointer = false;
                 UiImage rim = PopupLayout.Image(b, plate.Object, "Rim", PlateRim);
-                rim.RectTransform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 2));
+                rim.RectTransform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 3));
                 rim.CatchesPointer = false;
             }
 
             UiImage dome = PopupLayout.SpriteImage(b, stack, "Cloche", PopupLayout.CIRCLE_SPRITE, new Rgba(217, 222, 229));
-            dome.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 18 + (plates * 9)), new Vector2(40, 30));
+            dome.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 22 + (plates * 12)), new Vector2(50, 40));
             dome.CatchesPointer = false;
             stack.Active = false;
             stacks.Add(stack);
@@ -193,11 +193,11 @@ public static class TransportationViewTemplate
         return (counter.Object, stacks, label);
     }
 
-    /// <summary>The round upgrade button left of the counter: an arrow, the level under it and a dot while affordable.</summary>
-    private static (UiText Level, SceneObject Available, UiButton Upgrade) BuildUpgradeBadge(TemplateBuild b, SceneObject counter)
+    /// <summary>The round upgrade button at the head of the aisle: an arrow, the level under it and a dot while affordable.</summary>
+    private static (UiText Level, SceneObject Available, UiButton Upgrade) BuildUpgradeBadge(TemplateBuild b, SceneObject root)
     {
-        UiImage face = PopupLayout.SpriteImage(b, counter, "Upgrade", PopupLayout.CIRCLE_SPRITE, BistroPalette.Tomato);
-        face.RectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(-120, 40), new Vector2(104, 104));
+        UiImage face = PopupLayout.SpriteImage(b, root, "Upgrade", PopupLayout.CIRCLE_SPRITE, BistroPalette.Tomato);
+        face.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(120, 120));
         UiImage arrow = PopupLayout.SpriteImage(b, face.Object, "Arrow", "Sprites/Icons[ArrowUp]", Rgba.White);
         arrow.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(48, 48));
         arrow.CatchesPointer = false;

@@ -86,7 +86,7 @@ internal sealed class FakeWorkstation(int id, double stock) : IWorkstationContro
 
     public string GetWorkstationID() => $"station {id}";
 
-    public string GetRestaurantID() => UnitRig.Restaurant;
+    public string GetRestaurantID() => "Restaurant_0";
 
     public IChefController? GetCurrentChef() => throw new NotSupportedException();
 
