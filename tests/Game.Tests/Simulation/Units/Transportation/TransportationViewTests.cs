@@ -107,6 +107,19 @@ public sealed class TransportationViewTests : IDisposable
     }
 
     [Fact]
+    public void A_walk_of_no_time_lands_on_its_target_within_a_couple_of_frames()
+    {
+        UiRect cart = view.TransportCart!.Get<UiRect>()!;
+        cart.AnchoredPosition = new Vector2(50, 400);
+        FrameTask walk = Run(view.AnimateVisitShaft(Vector3.Zero, 0, false));
+
+        Host.Step(3);
+
+        Assert.False(walk.IsRunning);
+        Assert.Equal(Vector2.Zero, cart.AnchoredPosition);
+    }
+
+    [Fact]
     public void Loading_fills_the_bar_over_its_duration_and_a_load_of_about_zero_only_waits_a_frame()
     {
         FrameTask none = Run(view.AnimateLoad(1e-7f));
