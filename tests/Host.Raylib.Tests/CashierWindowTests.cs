@@ -24,7 +24,8 @@ public sealed class CashierWindowTests(WindowFixture window)
 
     private static readonly Rgba Awning = BistroPalette.Tomato;
     private static readonly Rgba Desk = new(150, 96, 58);
-    private static readonly Rgba AgentCoat = new(79, 154, 103);
+    private static readonly Rgba AgentCoat = new(232, 144, 58);
+    private static readonly Rgba SecondClientCoat = new(79, 154, 103);
     private static readonly Rgba ClientCoat = new(217, 83, 79);
 
     [WindowFact]
@@ -78,7 +79,7 @@ public sealed class CashierWindowTests(WindowFixture window)
         Assert.True(first.Count(stripArea, Awning, 12) > 500, "no awning over the strip");
         Assert.True(first.Count(stripArea, Desk, 10) > 2000, "no desk");
 
-        // Hired, the agent (in its green coat) walks from the register to the counter and back.
+        // Hired, the agent (in its orange jacket) walks from the register to the counter and back.
         var counterSpot = new RectF(125, 70, 60, 70);
         var registerSpot = new RectF(300, 70, 60, 70);
         using PngPixels walking = PngPixels.Load(shots[1]);
@@ -94,7 +95,7 @@ public sealed class CashierWindowTests(WindowFixture window)
         using PngPixels moved = PngPixels.Load(shots[4]);
         Assert.True(first.Count(headSlot, ClientCoat, 10) > 100, "the first client is not at the register");
         Assert.True(moved.Count(lastSlot, ClientCoat, 10) > 60, "the served client is not at the end of the line");
-        Assert.True(moved.Count(headSlot, AgentCoat, 10) > 100, "the second client has not moved up");
+        Assert.True(moved.Count(headSlot, SecondClientCoat, 10) > 100, "the second client has not moved up");
         Assert.True(walking.Count(new RectF(190, 70, 110, 70), AgentCoat, 10) > 100, "the agent is not on its way");
     }
 

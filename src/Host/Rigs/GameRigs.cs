@@ -19,7 +19,7 @@ public static partial class GameRigs
     public static IReadOnlyList<RigDef> All() =>
     [
         Chef(), Stand(), Critic(), Photographers(), GachaCharacter(), GachaBox(), Refrigerator(), Oven(), KitchenTimer(),
-        Client(), CashRegister(),
+        Waiter(), DeliveryAgent(), Client(), CashRegister(),
     ];
 
     private static Rgba Hex(string hex) =>

@@ -76,10 +76,10 @@ public static class CashierViewBuilder
         SceneObject worker = b.Create("DeliveryAgent", agentSpace);
         worker.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), UnloadSite, FigureSize);
         RigPlayer agentRig = worker.Add<RigPlayer>();
-        agentRig.Def = GameRigs.Client();
-        agentRig.UseSkin(GameRigs.ClientSkinNames[1]);
+        agentRig.Def = GameRigs.DeliveryAgent();
+        agentRig.UseSkin(GameRigs.DeliveryAgentSkinNames[0]);
         agentRig.CatchesPointer = false;
-        view.DeliveryAgentAnimator = Graph(worker, AGENT_GRAPH) ?? Graph(worker, CLIENT_GRAPH);
+        view.DeliveryAgentAnimator = Graph(worker, AGENT_GRAPH) ?? worker.Add<StateGraphPlayer>();
         view.Worker = worker;
         BuildAgentBadges(b, view, worker);
         worker.Active = false;
