@@ -82,7 +82,7 @@ public sealed class TransportationWindowTests : IDisposable
             unit.SetWorkstations(stations.Cast<IWorkstationController>().ToList());
             host.Step(2);
             view.DispatchUnitActivationEvent();
-            unit.StartLoop();
+            unit.StartWorkLoop();
 
             UiRect cart = view.TransportCart!.Get<UiRect>()!;
             (string Name, Func<bool> Ready, int Then)[] moments =

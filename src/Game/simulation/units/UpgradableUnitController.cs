@@ -33,6 +33,7 @@ public abstract class UpgradableUnitController<TView, TModel> : IUpgradableUnit,
     private readonly IWallet? wallet;
 
     private bool disposed;
+    private FrameTask? workLoop;
 
     protected UpgradableUnitController()
     {
@@ -156,6 +157,35 @@ public abstract class UpgradableUnitController<TView, TModel> : IUpgradableUnit,
         }
     }
 
+    /// <summary>The running work loop, or none.</summary>
+    public FrameTask? WorkLoop => workLoop is { IsRunning: true } ? workLoop : null;
+
+    /// <summary>
+    /// Starts the unit's endless work loop on the app-wide runner, which keeps it across scenes; a loop already
+    /// running is kept. <see cref="StopWorkLoop"/> or disposing ends it.
+    /// </summary>
+    public FrameTask StartWorkLoop()
+    {
+        if (workLoop is { IsRunning: true })
+        {
+            return workLoop;
+        }
+
+        workLoop = ZVApp.CoroutineManager.StartTask(RunWorkLoop(), WorkLoopName);
+        return workLoop;
+    }
+
+    /// <summary>Ends the work loop, when one runs.</summary>
+    public void StopWorkLoop()
+    {
+        if (workLoop is { IsRunning: true })
+        {
+            workLoop.Stop();
+        }
+
+        workLoop = null;
+    }
+
     public TModel GetModel() => model ?? throw new InvalidOperationException(NO_MODEL_ERROR);
 
     public TView? GetView() => View;
@@ -193,6 +223,12 @@ public abstract class UpgradableUnitController<TView, TModel> : IUpgradableUnit,
     /// <summary>The name reported as "factory_element": the controller's namespace-qualified class name.</summary>
     protected virtual string GetFactoryElementName() => GetType().FullName ?? GetType().Name;
 
+    /// <summary>The unit's endless work loop, as <see cref="StartWorkLoop"/> runs it.</summary>
+    protected abstract IEnumerator RunWorkLoop();
+
+    /// <summary>The name the work loop's task carries.</summary>
+    protected virtual string WorkLoopName => GetType().Name;
+
     protected virtual void Dispose(bool disposing)
     {
         if (disposed)
@@ -201,6 +237,7 @@ public abstract class UpgradableUnitController<TView, TModel> : IUpgradableUnit,
         }
 
         disposed = true;
+        StopWorkLoop();
         if (wallet != null)
         {
             wallet.CreditChangedEvent -= OnCreditChanged;

@@ -149,6 +149,25 @@ public sealed class UpgradableUnitControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_work_loop_runs_once_on_the_app_wide_runner_until_the_unit_is_disposed()
+    {
+        rig.StoreRow(level: 10);
+        TestController unit = Controller();
+
+        Host.Timing.FrameTask loop = unit.StartWorkLoop();
+        Assert.Same(loop, unit.StartWorkLoop());
+        rig.WalletRig.Host.Step(6);
+        int cycles = unit.Cycles;
+        unit.Dispose();
+        rig.WalletRig.Host.Step(6);
+
+        Assert.True(cycles >= 2, $"{cycles} cycles");
+        Assert.Equal(cycles, unit.Cycles);
+        Assert.Null(unit.WorkLoop);
+        Assert.False(loop.IsRunning);
+    }
+
+    [Fact]
     public void The_upgrade_button_plays_the_button_sound_and_dispatches_the_upgrade_trigger_naming_the_unit()
     {
         using TestController unit = Controller();
@@ -214,6 +233,19 @@ public sealed class UpgradableUnitControllerTests : IDisposable
         public override string GetUnitNameLocaleKey() => "Name";
 
         public override string GetUnitDescriptionLocaleKey() => "Description";
+
+        public int Cycles { get; private set; }
+
+        protected override IEnumerator RunWorkLoop()
+        {
+            while (true)
+            {
+                yield return WorkLoopCondition();
+                Cycles++;
+                GetModel().DeactivateUnit();
+                yield return null;
+            }
+        }
     }
 
     private sealed class FakeView : IUpgradableUnitView

@@ -36,7 +36,6 @@ public sealed class CashierController : UpgradableUnitController<ICashierView, I
 
     private ITransportationController? transportationController;
 
-    private FrameTask? workLoop;
 
     public CashierController(ICashierView? view, ICashierModel model, IWallet? wallet, IIncrementalBoostMultiplierReader? incrementalBoostMultiplier, IPermanentBoostReader? permanentBoostReader)
     {
@@ -64,36 +63,15 @@ public sealed class CashierController : UpgradableUnitController<ICashierView, I
         }
     }
 
-    /// <summary>The work loop started on the app-wide runner, while it runs.</summary>
-    public FrameTask? WorkLoop => workLoop is { IsRunning: true } ? workLoop : null;
-
     public void SetTransportationController(ITransportationController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
         transportationController = controller;
     }
 
-    /// <summary>Starts the work loop on the app-wide runner, once; <see cref="StopWorkLoop"/> or disposing ends it.</summary>
-    public FrameTask StartWorkLoop()
-    {
-        if (workLoop is { IsRunning: true })
-        {
-            return workLoop;
-        }
+    protected override string WorkLoopName => WORK_LOOP_TASK;
 
-        workLoop = ZVApp.CoroutineManager.StartTask(RunCashierCenter(), WORK_LOOP_TASK);
-        return workLoop;
-    }
-
-    public void StopWorkLoop()
-    {
-        if (workLoop is { IsRunning: true })
-        {
-            workLoop.Stop();
-        }
-
-        workLoop = null;
-    }
+    protected override IEnumerator RunWorkLoop() => RunCashierCenter();
 
     public IEnumerator RunCashierCenter()
     {
@@ -187,12 +165,6 @@ public sealed class CashierController : UpgradableUnitController<ICashierView, I
         }
 
         return new[] { unit.GetPreviousMilestoneByNumberOfWorkers(workers), unit.GetNextMilestoneByNumberOfWorkers(workers) };
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        StopWorkLoop();
-        base.Dispose(disposing);
     }
 
     private static double TripCapacity(ICashierModel unit, int level) => unit.GetCapacity(level) * unit.GetNumberOfWorkers(level);

@@ -27,7 +27,6 @@ public class TransportationController : UpgradableUnitController<ITransportation
 
     private List<IWorkstationController> workstations = new();
 
-    private FrameTask? loopTask;
 
     public TransportationController(ITransportationView? view, ITransportationModel model)
     {
@@ -44,27 +43,9 @@ public class TransportationController : UpgradableUnitController<ITransportation
         SetTransporterAmount(model.GetTransporterAmount());
     }
 
-    /// <summary>The running loop, when <see cref="StartLoop"/> started one.</summary>
-    public FrameTask? LoopTask => loopTask;
+    protected override string WorkLoopName => LOOP_TASK_NAME;
 
-    /// <summary>Starts the endless loop on the app-wide runner; a loop already running is kept.</summary>
-    public FrameTask StartLoop()
-    {
-        if (loopTask is { IsRunning: true })
-        {
-            return loopTask;
-        }
-
-        loopTask = ZVApp.CoroutineManager.StartTask(RunTransportationCenter(), LOOP_TASK_NAME);
-        return loopTask;
-    }
-
-    /// <summary>Ends the loop, when one runs.</summary>
-    public void StopLoop()
-    {
-        loopTask?.Stop();
-        loopTask = null;
-    }
+    protected override IEnumerator RunWorkLoop() => RunTransportationCenter();
 
     public IEnumerator RunTransportationCenter()
     {
@@ -207,12 +188,6 @@ public class TransportationController : UpgradableUnitController<ITransportation
     public override string GetUnitDescriptionLocaleKey() => View?.GetUnitDescriptionLocaleKey() ?? string.Empty;
 
     public override UnitTypes GetUnitType() => UnitTypes.TRANSPORTATION;
-
-    protected override void Dispose(bool disposing)
-    {
-        StopLoop();
-        base.Dispose(disposing);
-    }
 
     private void SetCenterStock(double value)
     {

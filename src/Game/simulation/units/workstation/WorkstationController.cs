@@ -39,7 +39,6 @@ public sealed class WorkstationController : UpgradableUnitController<IWorkstatio
 
     private double collectedAmount;
 
-    private FrameTask? loop;
 
     public WorkstationController(IWorkstationView view, IWorkstationModel model, WorkstationProductsConfig? productsConfig)
     {
@@ -64,8 +63,6 @@ public sealed class WorkstationController : UpgradableUnitController<IWorkstatio
     /// <summary>The products of the restaurant, as handed over at construction.</summary>
     public WorkstationProductsConfig? ProductsConfig => productsConfig;
 
-    /// <summary>The running work loop, or null before <see cref="StartWorkLoop"/> and after disposal.</summary>
-    public FrameTask? WorkLoop => loop;
 
     public int GetId() => GetModel().GetId();
 
@@ -83,13 +80,9 @@ public sealed class WorkstationController : UpgradableUnitController<IWorkstatio
 
     public double GetCollectedAmount() => collectedAmount;
 
-    /// <summary>Starts <see cref="RunWorkstation"/> on the app-wide runner; disposal stops it.</summary>
-    public FrameTask StartWorkLoop()
-    {
-        loop?.Stop();
-        loop = ZVApp.CoroutineManager.StartTask(RunWorkstation(), "Workstation." + GetWorkstationID());
-        return loop;
-    }
+    protected override string WorkLoopName => "Workstation." + GetWorkstationID();
+
+    protected override IEnumerator RunWorkLoop() => RunWorkstation();
 
     public IEnumerator RunWorkstation()
     {
@@ -232,8 +225,6 @@ public sealed class WorkstationController : UpgradableUnitController<IWorkstatio
 
     protected override void Dispose(bool disposing)
     {
-        loop?.Stop();
-        loop = null;
         if (model != null && View != null)
         {
             model.OnBecomeAutomated -= View.SetViewToAutomated;

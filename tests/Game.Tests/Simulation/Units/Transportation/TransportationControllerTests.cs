@@ -148,7 +148,7 @@ public sealed class TransportationControllerTests : IDisposable
     {
         TransportationController unit = rig.Controller(stations: new double[] { 4 });
         FakeWorkstation station = Stations(unit)[0];
-        Host.Timing.FrameTask task = unit.StartLoop();
+        Host.Timing.FrameTask task = unit.StartWorkLoop();
 
         rig.Units.WalletRig.Host.Step(5);
         Assert.Equal(0, unit.GetStock());

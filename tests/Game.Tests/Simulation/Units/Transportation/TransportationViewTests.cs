@@ -146,7 +146,7 @@ public sealed class TransportationViewTests : IDisposable
         var stations = ys.Select((y, i) => new FakeWorkstation(i + 1, 4) { View = new FakeWorkstationView(Point(new Vector2(-250, y - 100))) }).ToList();
         unit.SetWorkstations(stations.Cast<IWorkstationController>().ToList());
         view.DispatchUnitActivationEvent();
-        unit.StartLoop();
+        unit.StartWorkLoop();
 
         var states = new HashSet<string>();
         var nearest = new float[3];
