@@ -2,6 +2,7 @@ using Game.Presentation.Rating;
 using Game.Simulation.Boot;
 using Game.Simulation.Common;
 using Game.Simulation.Recipes;
+using Game.Simulation.Units;
 using Game.Simulation.Wallet;
 using Host.Objects;
 
@@ -31,5 +32,6 @@ public static class GameScenes
         RatingPromptScene.Register(catalog);
         WalletCheckScene.Register(catalog);
         RecipeCheckScene.Register(catalog);
+        ProductionCheckScene.Register(catalog);
     }
 }

@@ -27,8 +27,6 @@ public sealed class WalletCheckView : SceneComponent
 
     public const int Coins = 10;
 
-    public const string NO_LEDGER_ERROR = "The wallet check needs the library's ledger: boot the library first";
-
     private static readonly Rgba ChipColor = new(90, 58, 50);
     private static readonly Rgba Label = new(255, 250, 240);
 
@@ -57,7 +55,7 @@ public sealed class WalletCheckView : SceneComponent
 
     protected override void OnCreated()
     {
-        EnsureWallet();
+        WalletService.Ensure(nameof(WalletCheckView));
         Object.Add<UiCanvas>();
         Object.Add<UiScaler>();
 
@@ -69,22 +67,6 @@ public sealed class WalletCheckView : SceneComponent
         HardButton = Button(Object, "PayHard", "+5 gems", BistroPalette.Tomato, new Vector2(260, -600), () => Pay(Wallet.Currencies.HARD_CURRENCY));
         SoftDisplay = Display(Object, "SoftWallet", Wallet.Currencies.SOFT_CURRENCY, WalletDisplay.SoftCurrencyTag, "Sprites/Icons[Coin]", new Vector2(-260, 820));
         HardDisplay = Display(Object, "HardWallet", Wallet.Currencies.HARD_CURRENCY, WalletDisplay.HardCurrencyTag, "Sprites/Icons[Gem]", new Vector2(260, 820));
-    }
-
-    private static void EnsureWallet()
-    {
-        if (GameServices.HasService<IWallet>())
-        {
-            return;
-        }
-
-        if (!ZVApp.ModulesCreated)
-        {
-            ZVDebug.LogError(NO_LEDGER_ERROR, source: nameof(WalletCheckView));
-            return;
-        }
-
-        GameServices.RegisterService<IWallet>(new Wallet(ZVApp.Credits));
     }
 
     private static WalletDisplay Display(SceneObject parent, string name, Wallet.Currencies currency, string tag, string icon, Vector2 position)

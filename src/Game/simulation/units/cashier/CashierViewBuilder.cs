@@ -29,6 +29,9 @@ public static class CashierViewBuilder
     public const int CLIENT_COUNT = 3;
 
     public static readonly Vector2 Size = new(1080, 400);
+
+    /// <summary>Where the strip sits in the restaurant's canvas: across its foot.</summary>
+    public static readonly Vector2 Position = new(0, -760);
     public static readonly Vector2 LoadSite = new(-230, 0);
     public static readonly Vector2 UnloadSite = new(120, 0);
     public static readonly Vector2 FirstSlot = new(250, -60);
@@ -52,7 +55,7 @@ public static class CashierViewBuilder
     private static SceneObject Build(TemplateBuild b)
     {
         SceneObject root = b.Create("CashierView");
-        root.Add<UiRect>().SizeDelta = Size;
+        root.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Position, Size);
         CashierView view = root.Add<CashierView>();
         view.UnitNameLocaleKey = NAME_KEY;
         view.UnitDescriptionLocaleKey = DESCRIPTION_KEY;
