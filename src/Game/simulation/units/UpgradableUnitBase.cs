@@ -1,6 +1,10 @@
+using System.Collections;
 using System.Globalization;
+using Game.Core.Util;
 using Game.Presentation.Localization;
+using Host.Motion;
 using Host.Objects;
+using Host.Timing;
 using Host.Ui;
 
 namespace Game.Simulation.Units;
@@ -93,6 +97,42 @@ public class UpgradableUnitBase : SceneComponent, IUpgradableUnitView
 
         onUpgradeDelegate = null;
         base.OnRemoved();
+    }
+
+    /// <summary>
+    /// A load of <paramref name="duration"/> seconds: shows the indicator, runs its bar from empty to full at
+    /// constant speed (the time passes all the same without a bar), then hides it. A duration of about 0 takes
+    /// one frame and shows nothing. <paramref name="started"/> runs once the bar shows.
+    /// </summary>
+    protected static IEnumerator PlayLoadingBar(SceneObject? indicator, UiImage? fill, float duration, Action? started = null)
+    {
+        if (MathExtensions.Approximately(duration, 0))
+        {
+            yield return Waits.NextFrame;
+            yield break;
+        }
+
+        if (indicator != null)
+        {
+            indicator.Active = true;
+        }
+
+        started?.Invoke();
+        if (fill != null)
+        {
+            Tweens.CancelFor(fill);
+            fill.FillAmount = 0;
+            yield return Tweens.Fill(fill, 1, duration).Eased(Ease.Linear);
+        }
+        else
+        {
+            yield return Waits.Seconds(duration);
+        }
+
+        if (indicator != null)
+        {
+            indicator.Active = false;
+        }
     }
 
     /// <summary>Clears the load mark and raises <see cref="WorkLoopComplete"/>.</summary>

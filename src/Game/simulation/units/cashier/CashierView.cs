@@ -73,35 +73,8 @@ public class CashierView : UpgradableUnitBase, ICashierView
 
     public IEnumerator AnimateReturnJourney(float duration) => Walk(UnloadSiteTransform, duration, WALK_LEFT_WITH_DISH);
 
-    public IEnumerator AnimateLoad(float duration, bool load)
-    {
-        if (MathExtensions.Approximately(duration, 0))
-        {
-            yield return Waits.NextFrame;
-            yield break;
-        }
-
-        if (LoadingIndicator != null)
-        {
-            LoadingIndicator.Active = true;
-        }
-
-        DeliveryAgentAnimator?.Fire(load ? IDLE_UP : IDLE_DOWN);
-        if (LoadingBarFill != null)
-        {
-            LoadingBarFill.FillAmount = 0;
-            yield return Tweens.Fill(LoadingBarFill, 1, duration).Eased(Ease.Linear);
-        }
-        else
-        {
-            yield return Waits.Seconds(duration);
-        }
-
-        if (LoadingIndicator != null)
-        {
-            LoadingIndicator.Active = false;
-        }
-    }
+    public IEnumerator AnimateLoad(float duration, bool load) =>
+        PlayLoadingBar(LoadingIndicator, LoadingBarFill, duration, () => DeliveryAgentAnimator?.Fire(load ? IDLE_UP : IDLE_DOWN));
 
     public void TurnFace(bool up) => DeliveryAgentAnimator?.Fire(up ? IDLE_UP : IDLE_DOWN);
 

@@ -34,7 +34,6 @@ public class TransportationView : UpgradableUnitBase, ITransportationView
 
     private Tween? cartTween;
 
-    private Tween? loadTween;
 
     public SpriteAsset? UnitImage { get; set; }
 
@@ -114,28 +113,7 @@ public class TransportationView : UpgradableUnitBase, ITransportationView
         HasLoad = true;
     }
 
-    public IEnumerator AnimateLoad(float duration)
-    {
-        if (MathExtensions.Approximately(duration, 0) || LoadingBarFill == null)
-        {
-            yield return null;
-            yield break;
-        }
-
-        if (LoadingIndicator != null)
-        {
-            LoadingIndicator.Active = true;
-        }
-
-        LoadingBarFill.FillAmount = 0;
-        loadTween?.Cancel();
-        loadTween = Tweens.Fill(LoadingBarFill, 1, duration).Eased(Ease.Linear);
-        yield return loadTween;
-        if (LoadingIndicator != null)
-        {
-            LoadingIndicator.Active = false;
-        }
-    }
+    public IEnumerator AnimateLoad(float duration) => PlayLoadingBar(LoadingIndicator, LoadingBarFill, duration);
 
     public void UpdateTransporterAmount(string stockLabel)
     {
@@ -207,7 +185,11 @@ public class TransportationView : UpgradableUnitBase, ITransportationView
     protected override void OnRemoved()
     {
         cartTween?.Cancel();
-        loadTween?.Cancel();
+        if (LoadingBarFill != null)
+        {
+            Tweens.CancelFor(LoadingBarFill);
+        }
+
         base.OnRemoved();
     }
 
