@@ -1,0 +1,6 @@
+namespace Game.Simulation.Units.Kitchen;
+
+public interface IKitchenBuilder
+{
+    IKitchenController BuildKitchenController(string id);
+}
