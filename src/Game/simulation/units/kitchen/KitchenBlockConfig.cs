@@ -18,4 +18,10 @@ public sealed class KitchenBlockConfig
     public double HCPerMinutePrice;
 
     public double MinHCRushPrice;
+
+    /// <summary>The rush price with <paramref name="secondsRemaining"/> left: the per-minute price times the whole minutes left, at least the minimum.</summary>
+    public double GetCurrentRushPrice(int secondsRemaining) => RushPrice(this, secondsRemaining);
+
+    internal static double RushPrice(KitchenBlockConfig wall, long secondsRemaining) =>
+        Math.Max(wall.MinHCRushPrice, wall.HCPerMinutePrice * (secondsRemaining / 60));
 }

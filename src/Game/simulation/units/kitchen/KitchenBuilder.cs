@@ -42,6 +42,16 @@ public sealed class KitchenBuilder : IKitchenBuilder
         this.remoteConfig = remoteConfig;
     }
 
-    public IKitchenController BuildKitchenController(string id) =>
-        throw new NotImplementedException("The kitchen controller is being built");
+    public IKitchenController BuildKitchenController(string id)
+    {
+        var model = new KitchenModel(upgradeConfig, database, restaurantID, remoteConfig, wallet);
+        var controller = new KitchenController(database, model, workstationProductsConfig, id, eventManager, wallet, remoteConfig, gameDataAccessor);
+        gameDataAccessor?.RegisterDataProvider(KitchenController.PROVIDER_NAME, controller);
+        if (view != null)
+        {
+            controller.SetView(view);
+        }
+
+        return controller;
+    }
 }
