@@ -1,5 +1,6 @@
 using Game.Simulation.Common.Widgets;
 using Game.Simulation.Recipes;
+using Game.Simulation.Units.Kitchen;
 
 namespace Game.Simulation.Boot;
 
@@ -14,5 +15,6 @@ public static class GameScreens
         BlurPopupModal.EnsureRegistered();
         ChangeRecipePopupView.EnsureRegistered();
         UpgradeRecipePopupView.EnsureRegistered();
+        NewProductPopupView.EnsureRegistered();
     }
 }
