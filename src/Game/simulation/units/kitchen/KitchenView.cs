@@ -214,6 +214,7 @@ public sealed class KitchenView : SceneComponent, IKitchenView
         {
             rect.AnchorMin = new Vector2(0.5f, 0);
             rect.AnchorMax = new Vector2(0.5f, 0);
+            rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.AnchoredPosition = new Vector2(x, RowY(row));
         }
     }

@@ -105,6 +105,8 @@ public static class KitchenViewBuilder
         view.EmptySlotPrefab = EmptySlotTemplate;
         view.Backroom = backroom;
         view.Scroll = scroll;
+        buy.BuyNewWorkstationWithSCButton!.Object.Get<UiButton>()!.Clicked.Add(view.BuyWorkstationWithSC);
+        buy.BuyNewWorkstationWithHCButton!.Object.Get<UiButton>()!.Clicked.Add(view.BuyWorkstationWithHC);
         return view;
     }
 
@@ -149,15 +151,15 @@ public static class KitchenViewBuilder
         SceneObject root = Panel(backroom, "KitchenExpansionUnlockingView");
         BrickWall(root);
         KitchenExpansionUnlockingView view = root.Add<KitchenExpansionUnlockingView>();
-        UiImage pill = Sprite(root, "TimerPill", PopupLayout.PILL_SPRITE, Shade, new Vector2(0, 50), new Vector2(360, 90));
+        UiImage pill = Sprite(root, "TimerPill", PopupLayout.PILL_SPRITE, Shade, new Vector2(-150, -60), new Vector2(260, 90));
         pill.Mode = ImageMode.NineSlice;
-        UiText timer = Label(pill.Object, "TimerLabel", 56, Vector2.Zero, new Vector2(330, 80));
+        UiText timer = Label(pill.Object, "TimerLabel", 52, Vector2.Zero, new Vector2(230, 80));
         timer.Color = PopupLayout.Label;
         view.TimerLabel = timer;
         SceneObject group = Scenes.Create("UnlockGroup", root);
         group.Add<UiRect>().Stretch();
         view.UnlockGroup = group;
-        view.HurryButton = PriceButton(group, "HurryButton", new Vector2(0, -80), Wallet.Wallet.Currencies.HARD_CURRENCY);
+        view.HurryButton = PriceButton(group, "HurryButton", new Vector2(150, -60), Wallet.Wallet.Currencies.HARD_CURRENCY);
         view.HurryButton.Object.Get<UiButton>()!.Clicked.Add(() => view.RaiseUnlockEvent(true));
         group.Active = false;
         return view;
@@ -203,17 +205,11 @@ public static class KitchenViewBuilder
         Rounded(root, "Mortar", Mortar, Vector2.Zero, RowSize - new Vector2(20, 20));
         for (int row = 0; row < 6; row++)
         {
-            float shift = row % 2 == 0 ? 0 : 55;
-            for (int col = 0; col < 7; col++)
+            // Every other row is laid half a brick along, as a wall is built.
+            for (float x = row % 2 == 0 ? -280 : -225; x + 50 <= 330; x += 110)
             {
-                float x = -330 + shift + (col * 110);
-                if (x > 290)
-                {
-                    continue;
-                }
-
                 UiImage brick = Image(root, "Brick", Brick);
-                brick.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(x + 40, -118 + (row * 46)), new Vector2(100, 38));
+                brick.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(x, -118 + (row * 46)), new Vector2(100, 38));
             }
         }
 

@@ -94,11 +94,11 @@ public sealed class KitchenViewTests : IDisposable
     [Fact]
     public void The_buttons_post_the_kitchens_events()
     {
-        view.BuyWorkstationWithSC();
-        view.BuyWorkstationWithHC();
+        Click(view.BuyNewWorkstationView!.BuyNewWorkstationWithSCButton!);
+        Click(view.BuyNewWorkstationView!.BuyNewWorkstationWithHCButton!);
         view.SetKitchenExpansionLocked(500, 10, "Restaurant_0_3");
-        view.KitchenExpansionLockView!.UnlockWithHC();
-        view.KitchenExpansionUnlockingView!.RaiseUnlockEvent(true);
+        Click(view.KitchenExpansionLockView!.HCUnlockButton!);
+        Click(view.KitchenExpansionUnlockingView!.HurryButton!);
 
         Assert.Equal(
             new[] { "buy SOFT_CURRENCY", "buy HARD_CURRENCY", "start Restaurant_0_3 HARD_CURRENCY", "finish  True" },
@@ -168,6 +168,8 @@ public sealed class KitchenViewTests : IDisposable
         Assert.Same(image, popup.NewProductImage!.Sprite);
         Assert.Equal(new[] { "BackKey" }, dispatched);
     }
+
+    private static void Click(Game.Simulation.Common.Widgets.UpgradeButton button) => button.Object.Get<UiButton>()!.Clicked.Invoke();
 
     private sealed class Toggles(params string[] on) : IFeatureToggleController
     {
