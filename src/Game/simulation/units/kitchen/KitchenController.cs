@@ -334,7 +334,8 @@ public sealed class KitchenController : IKitchenController, IGameDataProvider, I
             if (alreadyUnlocked)
             {
                 // The wait ran out while nobody watched the countdown (the kitchen was not loaded): the wall opens now.
-                FinishWall(row.ID, hurried: false, paid: 0);
+                // The caller lays the empty slots out after its refresh, so the finish leaves them alone.
+                FinishWall(row.ID, hurried: false, paid: 0, layOutSlots: false);
                 return;
             }
 
@@ -430,10 +431,10 @@ public sealed class KitchenController : IKitchenController, IGameDataProvider, I
             }
         }
 
-        FinishWall(row.ID, e.Hurry, price);
+        FinishWall(row.ID, e.Hurry, price, layOutSlots: true);
     }
 
-    private void FinishWall(string lockId, bool hurried, double paid)
+    private void FinishWall(string lockId, bool hurried, double paid, bool layOutSlots)
     {
         model.FinishUnlock(lockId);
         UpdateExpansionLockState();
@@ -444,7 +445,10 @@ public sealed class KitchenController : IKitchenController, IGameDataProvider, I
         }
 
         analytics.Send();
-        kitchenView?.UpdateViewEmptySlots(model.GetNextObstacle());
+        if (layOutSlots)
+        {
+            kitchenView?.UpdateViewEmptySlots(model.GetNextObstacle());
+        }
     }
 
     private void OnTimeWarpCelebration(AdTimeWarpCelebrationEvent e) => kitchenView?.AnimateCelebration();

@@ -147,6 +147,7 @@ public sealed class KitchenWallTests : IDisposable
         Assert.True(rig.Database.GetKitchenExpansionLock(Wall2)!.Unlocked);
         Assert.Equal("buy", rig.View.State);
         Assert.Contains("event:unlock_wall[using_hc=0]", rig.Analytics.Events);
+        Assert.Single(rig.View.Calls, c => c == "slots 2 4 5");
     }
 
     [Fact]
