@@ -21,7 +21,8 @@ public static class CityLoadScene
     private static SceneObject Build(TemplateBuild b)
     {
         SceneObject root = b.Create("CityLoadScene");
-        root.Add<ZVGyreLoadScene>();
+        // A whole scene, not a popup: nothing dims what it loads.
+        root.Add<ZVGyreLoadScene>().UsesDefaultModal = false;
         return root;
     }
 }
