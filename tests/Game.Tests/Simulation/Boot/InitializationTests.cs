@@ -168,6 +168,21 @@ public sealed class InitializationTests : IDisposable
         Assert.NotNull(GameServices.GetService<RatingRemoteConfig>());
     }
 
+    [Fact]
+    public void The_device_culture_is_back_even_when_a_step_under_the_invariant_culture_fails()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        // A configuration without its list: indexing it throws.
+        Host.Assets.Assets.Register(GachaConfig.ASSET_PATH, new GachaConfig { GachaRewards = null! });
+
+        // A broken asset stops the wiring, as a programming error does.
+        Assert.IsType<NullReferenceException>(Record.Exception(() => AppState.RunUntilBooted(host)));
+
+        Assert.Null(GameServices.GetService<IGachaController>());
+        Assert.NotNull(GameServices.GetService<IRestaurantInfo>());
+        Assert.Equal("de-DE", CultureInfo.CurrentCulture.Name);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, true)]
