@@ -1,4 +1,6 @@
 using Game.Presentation.Boot;
+using Game.Presentation.Flow.Machine;
+using Game.Simulation.Boot;
 using Game.Presentation.Ui;
 using Host.Objects;
 using Host.Raylib.Testing;
@@ -12,7 +14,10 @@ internal static class GameWindow
     /// <summary>Frames a wait may take before the test fails.</summary>
     public const int FrameCap = 900;
 
-    /// <summary>Opens the portrait window over the game's scenes and runs frames until the library has booted.</summary>
+    /// <summary>
+    /// Opens the portrait window over the game's scenes and runs frames until the library has booted and the
+    /// game's first trigger has taken a fresh install to the city.
+    /// </summary>
     public static WindowHost Boot(WindowFixture window)
     {
         ArgumentNullException.ThrowIfNull(window);
@@ -24,6 +29,7 @@ internal static class GameWindow
         });
         host.Runtime.Start();
         RunUntil(host, () => Scenes.Active.Name == GameScenes.IgniterScene, "the library to boot");
+        RunUntil(host, () => Scenes.Active.Name == CityScene.SceneName && !ZVGyre.Instance.IsTransitioning, "the first trigger to reach the city");
         return host;
     }
 

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Host.Raylib.Tests;
 
-/// <summary>The executable's options boot the library behind the title, then the first game scene; checked headless, through the same runtime.</summary>
+/// <summary>The executable's options boot the library behind the title, then the first game scene, which shows no title; checked headless, through the same runtime.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class TitleBootTests : IDisposable
 {
@@ -23,7 +23,7 @@ public sealed class TitleBootTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_boot_shows_the_name_then_the_first_game_scene_and_only_a_development_build_counts_frames(bool development)
+    public void The_boot_shows_the_name_then_the_first_game_scene_without_a_title_or_counter_in_either_build(bool development)
     {
         HostOptions options = Program.CreateOptions(AppArguments.Parse(new[] { "--data-dir", _folder }, out _)!);
         options.InstallSyncContext = false;
@@ -36,7 +36,7 @@ public sealed class TitleBootTests : IDisposable
         Assert.Contains("Brassi", Texts(platform));
 
         // The library boots over a few frames (the remote fetch answers on a later frame), then the game's
-        // first scene takes over.
+        // first scene takes over: it wires the game and shows no title.
         for (int i = 0; i < 600 && Host.Objects.Scenes.Active.Name != Program.IgniterScene; i++)
         {
             runtime.RunFrame();
@@ -45,9 +45,9 @@ public sealed class TitleBootTests : IDisposable
         runtime.RunFrame();
         string[] texts = Texts(platform);
         Assert.Equal(Program.IgniterScene, Host.Objects.Scenes.Active.Name);
-        Assert.Contains("Bistro", texts);
+        Assert.DoesNotContain("Bistro", texts);
         Assert.DoesNotContain(texts, t => t.EndsWith('%'));
-        Assert.Equal(development, texts.Contains($"Frame {runtime.FrameCount}"));
+        Assert.DoesNotContain(texts, t => t.StartsWith("Frame ", StringComparison.Ordinal));
         Assert.Equal(_folder, options.PersistentDataPath);
     }
 

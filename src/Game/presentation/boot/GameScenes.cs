@@ -1,3 +1,5 @@
+using Game.Features.Consent;
+using Game.Features.Settings;
 using Game.Presentation.Rating;
 using Game.Simulation.Boot;
 using Game.Simulation.Common;
@@ -22,13 +24,16 @@ public static class GameScenes
         catalog.Add(FirstScene, build =>
         {
             build.Create("TitleScreen").Add<TitleScreen>().ShowBootProgress = true;
-            build.Create("GameInitilization").Add<GameInitilization>();
+            UserContentSolver consent = build.Create("UserContentSolver").Add<UserContentSolver>();
+            build.Create("GameInitilization").Add<GameInitilization>().ConsentSolver = consent;
         });
         catalog.Add(IgniterScene, build =>
         {
-            build.Create("TitleScreen").Add<TitleScreen>();
             build.Create(EventScheduler.OBJECT_NAME).Add<EventScheduler>();
+            LocalNotificationLoader notifications = build.Create("LocalNotificationLoader").Add<LocalNotificationLoader>();
+            build.Create("Initialization").Add<Initialization>().LocalNotificationLoader = notifications;
         });
+        CityScene.Register(catalog);
         RatingPromptScene.Register(catalog);
         WalletCheckScene.Register(catalog);
         RecipeCheckScene.Register(catalog);

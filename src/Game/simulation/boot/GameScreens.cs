@@ -13,6 +13,7 @@ public static class GameScreens
     public static void EnsureRegistered()
     {
         BlurPopupModal.EnsureRegistered();
+        CityLoadScene.EnsureRegistered();
         ChangeRecipePopupView.EnsureRegistered();
         UpgradeRecipePopupView.EnsureRegistered();
         NewProductPopupView.EnsureRegistered();

@@ -1,17 +1,19 @@
+using Game.Core.App;
+using Game.Core.Persistence;
+using Game.Features.Settings;
 using Game.Presentation.Audio;
 
 namespace Game.Simulation.Boot;
 
 /// <summary>
-/// The player's sound switches as the library's audio analytics reads them. Nothing sets them yet, so both
-/// read off, as the game has always reported them.
+/// The player's sound switches as the library's audio analytics reads them: the settings' own preferences
+/// (on until the player turns them off). Before the library's store is up both read on, as the settings do.
 /// </summary>
 public sealed class PlayerAudioConfigProvider : IPlayerAudioConfigProvider
 {
-    private readonly bool isSoundFxEnabled = false;
-    private readonly bool isMusicEnabled = false;
+    public bool IsSoundFXEnabled => Read(SettingsController.SOUND_FX_ENABLED_KEY);
 
-    public bool IsSoundFXEnabled => isSoundFxEnabled;
+    public bool IsMusicEnabled => Read(SettingsController.MUSIC_ENABLED_KEY);
 
-    public bool IsMusicEnabled => isMusicEnabled;
+    private static bool Read(string key) => !ZVApp.ModulesCreated || ZVPlayerPrefs.Get(key, true);
 }
