@@ -53,6 +53,12 @@ public sealed class FacilityController : IFacilityController, IDisposable
 
     public double ProductionOverTime { get; private set; }
 
+    public IKitchenController Kitchen => kitchenController;
+
+    public ITransportationController Transportation => transportationController;
+
+    public ICashierController Cashier => cashierController;
+
     public void SetKitchenController(IKitchenController controller) => kitchenController = controller ?? throw new ArgumentNullException(nameof(controller));
 
     public void SetTransportationController(ITransportationController controller) =>
