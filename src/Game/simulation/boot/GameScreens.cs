@@ -1,3 +1,4 @@
+using Game.Presentation.Flow.Screens;
 using Game.Simulation.Common.Widgets;
 using Game.Simulation.Recipes;
 
@@ -14,5 +15,6 @@ public static class GameScreens
         BlurPopupModal.EnsureRegistered();
         ChangeRecipePopupView.EnsureRegistered();
         UpgradeRecipePopupView.EnsureRegistered();
+        RestaurantLoadScene.EnsureRegistered();
     }
 }
