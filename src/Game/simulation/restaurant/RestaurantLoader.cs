@@ -205,9 +205,11 @@ public sealed class RestaurantLoader : SceneComponent
         }
     }
 
-    /// <summary>Ends every loop of the restaurant, then disposes it.</summary>
+    /// <summary>Ends the client line and every loop of the restaurant, then disposes it.</summary>
     private void ReleaseRestaurant()
     {
+        // The client line runs on the app-wide runner: stop it with the units, whatever order the scene goes in.
+        (CashierView as CashierView)?.ClientLineView?.StopLine();
         IFacilityController? controller = RestaurantController;
         RestaurantController = null;
         if (controller == null)

@@ -80,6 +80,9 @@ public sealed class RestaurantSceneTests : IDisposable
         screen.ScreenParams = new ZVGyreLoadRestaurantSceneParams { RestaurantID = "Restaurant_0", ShouldNotShowOfflineEarnings = true, MinimumLoadTime = 0 };
         screen.Initialize();
         LoadingScreenBehaviour? cover = null;
+        Game.Simulation.Units.Cashier.ClientLineView? line = null;
+        RestaurantLoader? loader = null;
+        FacilityController? facility = null;
 
         new StepScript()
             .Step("load the restaurant scene", _ => Scenes.LoadAsync(RestaurantScene.SCENE_NAME), frames: 3)
@@ -97,6 +100,19 @@ public sealed class RestaurantSceneTests : IDisposable
             {
                 Assert.Equal(new[] { "loaded Restaurant_0", "screen initialized" }, journal);
                 Assert.True(cover!.Faded);
+                Assert.NotNull(ClientLine()?.LineTask);
+            })
+            .Step("leave the restaurant", _ =>
+            {
+                line = ClientLine();
+                loader = Scenes.FindByTag(RestaurantLoader.TAG)!.Get<RestaurantLoader>()!;
+                facility = (FacilityController)loader.RestaurantController!;
+                Scenes.Destroy(loader.Object);
+            }, frames: 1)
+            .Check("the client line and the units' loops have stopped", _ =>
+            {
+                Assert.Null(line!.LineTask);
+                Assert.False(facility!.IsRunning);
             })
             .Run(wallet.Host);
     }
@@ -119,6 +135,9 @@ public sealed class RestaurantSceneTests : IDisposable
         // A name the build lacks is never loaded: the restaurant scene is.
         Assert.Equal(RestaurantScene.SCENE_NAME, ZVGyreLoadScene.ResolveSceneName(loadParams));
     }
+
+    private static Game.Simulation.Units.Cashier.ClientLineView? ClientLine() =>
+        Scenes.FindFirst<Game.Simulation.Units.Cashier.ClientLineView>();
 
     private sealed class RemoteRecords : IBrassiRemoteConfig
     {
