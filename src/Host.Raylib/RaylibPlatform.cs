@@ -26,6 +26,8 @@ public sealed class RaylibPlatform : IPlatform
     private static RaylibPlatform? _windowOwner;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double? _fixedStep;
+    private long _steps;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibTextures _textures;
     private readonly StringBuilder _typed = new();
@@ -46,7 +48,7 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>True between <see cref="Open"/> and <see cref="Dispose"/>.</summary>
     public bool IsOpen { get; private set; }
 
-    public double NowSeconds => _clock.Elapsed.TotalSeconds;
+    public double NowSeconds => _fixedStep is { } step ? _steps * step : _clock.Elapsed.TotalSeconds;
 
     public DateTime UtcNow => DateTime.UtcNow;
 
@@ -87,6 +89,7 @@ public sealed class RaylibPlatform : IPlatform
             _windowOwner = this;
         }
 
+        _fixedStep = options.WindowFixedStep ? options.FixedDelta : null;
         try
         {
             OpenWindow(options);
@@ -157,6 +160,7 @@ public sealed class RaylibPlatform : IPlatform
         }
 
         _eventsReadSincePoll = true;
+        _steps++;
     }
 
     public void Dispose()

@@ -27,8 +27,15 @@ public sealed class HostOptions
     /// <summary>The persistent data folder; <see cref="Storage.StoragePaths"/> picks the platform default when null.</summary>
     public string? PersistentDataPath { get; set; }
 
-    /// <summary>The headless platform's fixed step.</summary>
+    /// <summary>The headless platform's fixed step (and the window's, with <see cref="WindowFixedStep"/>).</summary>
     public double FixedDelta { get; set; } = 1.0 / 60.0;
+
+    /// <summary>
+    /// Whether the window's monotonic clock moves <see cref="FixedDelta"/> a frame, as the headless one does,
+    /// instead of with real time: what a frame-counted test sees then never depends on the machine's speed.
+    /// The wall clock stays the system's.
+    /// </summary>
+    public bool WindowFixedStep { get; set; }
 
     /// <summary>
     /// How long, in real time, a headless frame waits for the main-thread hand-offs announced to it

@@ -58,6 +58,18 @@ public sealed class RuntimeWindowTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void With_a_fixed_step_the_window_clock_moves_one_step_a_frame_however_fast_the_frames_run()
+    {
+        using WindowHost host = window.Open(360, 640, Probe);
+        host.Step();
+        double start = global::Host.Timing.Clock.MonotonicSeconds;
+
+        host.Step(30);
+
+        Assert.Equal(30 / 60.0, global::Host.Timing.Clock.MonotonicSeconds - start, 9);
+    }
+
+    [WindowFact]
     public void A_fault_in_the_window_fails_the_step_that_ran_it()
     {
         using WindowHost host = window.Open(360, 640);

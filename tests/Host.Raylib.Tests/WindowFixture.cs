@@ -24,6 +24,9 @@ public sealed class WindowFixture : IDisposable
         DataRoot = DataRoot,
         InstallSyncContext = false,
 
+        // Frame-counted waits see the same game time on a fast or a slow machine.
+        WindowFixedStep = true,
+
         // Under software GL multisampling doubles the cost of every frame and no test looks at edges that closely.
         Multisampling = false,
     };

@@ -4,6 +4,7 @@ using Game.Presentation.Rating;
 using Game.Simulation.Boot;
 using Game.Simulation.Common;
 using Game.Simulation.Recipes;
+using Game.Simulation.Restaurant;
 using Game.Simulation.Units;
 using Game.Simulation.Wallet;
 using Host.Objects;
@@ -38,5 +39,6 @@ public static class GameScenes
         WalletCheckScene.Register(catalog);
         RecipeCheckScene.Register(catalog);
         ProductionCheckScene.Register(catalog);
+        RestaurantScene.Register(catalog);
     }
 }

@@ -22,7 +22,7 @@ public static class CityLoadScene
     {
         SceneObject root = b.Create("CityLoadScene");
         // A whole scene, not a popup: nothing dims what it loads.
-        root.Add<ZVGyreLoadScene>().UsesDefaultModal = false;
+        root.Add<ZVGyreLoadScene>();
         return root;
     }
 }

@@ -1,3 +1,4 @@
+using Game.Presentation.Flow.Screens;
 using Game.Simulation.Common.Widgets;
 using Game.Simulation.Recipes;
 using Game.Simulation.Units.Kitchen;
@@ -17,5 +18,6 @@ public static class GameScreens
         ChangeRecipePopupView.EnsureRegistered();
         UpgradeRecipePopupView.EnsureRegistered();
         NewProductPopupView.EnsureRegistered();
+        RestaurantLoadScene.EnsureRegistered();
     }
 }

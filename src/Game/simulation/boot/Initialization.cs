@@ -1,7 +1,7 @@
 using System.Globalization;
 using Game.Core.Analytics;
-using Game.Core.Config;
 using Game.Core.App;
+using Game.Core.Config;
 using Game.Core.Logging;
 using Game.Core.Persistence;
 using Game.Core.Services;
@@ -9,13 +9,13 @@ using Game.Features.City;
 using Game.Features.Missions;
 using Game.Features.Offline;
 using Game.Features.Rating;
-using Game.Features.Rewards;
 using Game.Features.Rewards.Gacha;
+using Game.Features.Rewards;
 using Game.Features.Settings;
 using Game.Features.Surveys;
-using Game.Online.Ads;
 using Game.Online.Ads.Max;
 using Game.Online.Ads.Tollan;
+using Game.Online.Ads;
 using Game.Online.Shop;
 using Game.Presentation.Audio;
 using Game.Presentation.Flow.Graph;
@@ -64,11 +64,11 @@ public sealed class Initialization : SceneComponent
     /// <summary>The game's local-notification loader, set in the scene.</summary>
     public LocalNotificationLoader? LocalNotificationLoader { get; set; }
 
-    /// <summary>The screen-flow state provider the accessor offers as "ZVGyreStates"; set in the scene.</summary>
-    public Func<IGameDataProvider>? GyreStatesDataProvider { get; set; }
+    /// <summary>The screen-flow state provider the accessor offers as "ZVGyreStates"; the machine's by default.</summary>
+    public Func<IGameDataProvider> GyreStatesDataProvider { get; set; } = () => new ZVGyreDataProvider(ZVGyre.Instance);
 
-    /// <summary>Whether the remote restaurant scene is the cartoon one (chooses the chef looks); set in the scene.</summary>
-    public Func<bool>? IsCartoonScene { get; set; }
+    /// <summary>Whether the remote restaurant scene is the cartoon one (chooses the chef looks).</summary>
+    public Func<bool> IsCartoonScene { get; set; } = RestaurantLoadScene.IsCartoonScene;
 
     /// <summary>Sends the first trigger; the screen-flow machine by default.</summary>
     public Action<ZVGyreTriggerHash, object?> DispatchTrigger { get; set; } = (trigger, parameters) => ZVGyre.Instance.DispatchTrigger(trigger, parameters);
@@ -167,10 +167,7 @@ public sealed class Initialization : SceneComponent
         Register<IRemoteConfigConditionParser>(conditionParser);
         Register<IGameDataAccessor>(new GameDataAccessor());
         IGameDataAccessor accessor = GameServices.GetService<IGameDataAccessor>()!;
-        if (GyreStatesDataProvider != null)
-        {
-            accessor.RegisterDataProvider(GYRE_STATES_DATA_PROVIDER, GyreStatesDataProvider());
-        }
+        accessor.RegisterDataProvider(GYRE_STATES_DATA_PROVIDER, GyreStatesDataProvider());
 
         accessor.RegisterDataProvider(SessionDataProvider.SESSION_DATA_PROVIDER_NAME, new SessionDataProvider());
 
@@ -194,7 +191,7 @@ public sealed class Initialization : SceneComponent
 
         CookBook cookBook = Require(Assets.Load<CookBook>(CookBook.ASSET_PATH), CookBook.ASSET_PATH);
         cookBook.Init();
-        string looksPath = IsCartoonScene?.Invoke() == true ? ChefGraphicLibrary.CARTOON_RESOURCE_PATH : ChefGraphicLibrary.RESOURCE_PATH;
+        string looksPath = IsCartoonScene() ? ChefGraphicLibrary.CARTOON_RESOURCE_PATH : ChefGraphicLibrary.RESOURCE_PATH;
         ChefGraphicLibrary looks = Require(Assets.Load<ChefGraphicLibrary>(looksPath), looksPath);
         looks.Init();
         NameLibrary names = Require(Assets.Load<NameLibrary>(NameLibrary.NAME_LIBRARY_RESOURCES_PATH), NameLibrary.NAME_LIBRARY_RESOURCES_PATH);

@@ -29,6 +29,9 @@ public class ZVGyreLoadScene : ZVGyreScreenBase
     private SceneLoad? loadSceneOperation;
     private ZVGyreLoadSceneParams? loadSceneParams;
 
+    /// <summary>A loading state's screen is the scene itself: no backdrop dims it.</summary>
+    public ZVGyreLoadScene() => UsesDefaultModal = false;
+
     /// <summary>Covers the screen while the scene loads; may be none.</summary>
     public ZVGyreAnimation? LoadingAnimation { get; set; }
 
