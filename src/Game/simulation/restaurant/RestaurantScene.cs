@@ -68,18 +68,18 @@ public static class RestaurantScene
         // The kitchen's rows first: the waiter's aisle and its walking figure are drawn over them.
         KitchenView kitchenView = KitchenViewBuilder.Create(content, scroll);
 
-        TransportationView waiterView = build.Instantiate(TransportationViewTemplate.Template, content).Get<TransportationView>()
-            ?? throw new InvalidOperationException("The waiter template has no view");
-        UiRect aisle = waiterView.Object.Get<UiRect>()!;
-        aisle.AnchorMin = aisle.AnchorMax = new Vector2(0.5f, 0);
-        aisle.AnchoredPosition = new Vector2(AISLE_X, AISLE_BOTTOM + (TransportationViewTemplate.Size.Y / 2));
-
-        // The cashier's strip goes after the aisle, so the counter the waiter unloads on stands in front.
+        // The cashier's strip goes under the aisle, so the waiter and the counter it unloads on stand in front.
         CashierView cashierView = build.Instantiate(CashierViewBuilder.Template, content).Get<CashierView>()
             ?? throw new InvalidOperationException("The cashier template has no view");
         UiRect strip = cashierView.Object.Get<UiRect>()!;
         strip.AnchorMin = strip.AnchorMax = new Vector2(0.5f, 0);
         strip.AnchoredPosition = new Vector2(0, CASHIER_Y);
+
+        TransportationView waiterView = build.Instantiate(TransportationViewTemplate.Template, content).Get<TransportationView>()
+            ?? throw new InvalidOperationException("The waiter template has no view");
+        UiRect aisle = waiterView.Object.Get<UiRect>()!;
+        aisle.AnchorMin = aisle.AnchorMax = new Vector2(0.5f, 0);
+        aisle.AnchoredPosition = new Vector2(AISLE_X, AISLE_BOTTOM + (TransportationViewTemplate.Size.Y / 2));
 
         SceneObject top = Canvas(build, TOP_HUD_CANVAS, HUD_ORDER);
         RestaurantHud.Build(build, top);

@@ -48,7 +48,16 @@ public sealed class ShippedKitchenConfigTests : IDisposable
         Assert.Same(kitchen, data.GetDataProvider("KitchenController"));
         Assert.Equal(1, kitchen.GetData<int>("numberOfWorkstations"));
         Assert.NotNull(data.GetDataProvider(kitchen.GetWorkstation(0)!.GetWorkstationID()));
-        Assert.Equal((60d, 0d), rig.View.Price);
+        Assert.Equal((60d, 5d), rig.View.Price);
         Assert.Equal("buy", rig.View.State);
+    }
+
+    [Fact]
+    public void Every_slot_after_the_first_costs_something_in_both_currencies()
+    {
+        // A price of 0 is free, so a slot priced 0 in gems would be given away.
+        KitchenUpgradeConfig config = Assets.Load<KitchenUpgradeConfig>(Path)!;
+
+        Assert.All(config.WorkstationUpgradeConfigs.Skip(1), slot => Assert.True(slot.BuyPriceSC > 0 && slot.BuyPriceHC > 0, $"{slot.BuyPriceSC} / {slot.BuyPriceHC}"));
     }
 }
