@@ -60,18 +60,7 @@ public static class RestaurantHud
         WalletDisplay display = text.Add<WalletDisplay>();
         display.Currency = currency;
         display.CurrencyIconPrefab = WalletCoins.For(currency);
-        display.HorizontalFeedbackEase = KeyCurve.Linear();
-        display.VerticalFeedbackEase = new KeyCurve(new CurveKey(0, 0, 0, 0), new CurveKey(1, 1, 2, 2));
-        display.InterCoinFixedInterval = 0.05f;
-        display.InterCoinRangeInterval = 0.1f;
-        display.CoinPunchScale = 0.15f;
-        display.CoinPunchDuration = 0.2f;
-        display.CoinPunchVibrato = 6;
-        display.CoinPunchElasticity = 0.5f;
-        display.UseRotation = true;
-        display.MinInitialRotation = -30;
-        display.MaxInitialRotation = 30;
-        display.RangeRotation = 90;
+        display.UseGameFeel();
         text.Active = true;
         return display;
     }

@@ -21,6 +21,23 @@ namespace Game.Simulation.Wallet;
 /// </summary>
 public sealed class WalletDisplay : SceneComponent
 {
+    /// <summary>The game's feel of a balance display: coins arc up into it, turning, one every 0.05–0.15 s, and punch it as they land.</summary>
+    public void UseGameFeel()
+    {
+        HorizontalFeedbackEase = KeyCurve.Linear();
+        VerticalFeedbackEase = new KeyCurve(new CurveKey(0, 0, 0, 0), new CurveKey(1, 1, 2, 2));
+        InterCoinFixedInterval = 0.05f;
+        InterCoinRangeInterval = 0.1f;
+        CoinPunchScale = 0.15f;
+        CoinPunchDuration = 0.2f;
+        CoinPunchVibrato = 6;
+        CoinPunchElasticity = 0.5f;
+        UseRotation = true;
+        MinInitialRotation = -30;
+        MaxInitialRotation = 30;
+        RangeRotation = 90;
+    }
+
     public const string SoftCurrencyTag = "SCWallet";
 
     public const string HardCurrencyTag = "HCWallet";
