@@ -1,4 +1,5 @@
 using Game.Presentation.Flow.Screens;
+using Game.Simulation.Chefs;
 using Game.Simulation.Common.Widgets;
 using Game.Simulation.Recipes;
 using Game.Simulation.Units.Kitchen;
@@ -19,5 +20,7 @@ public static class GameScreens
         UpgradeRecipePopupView.EnsureRegistered();
         NewProductPopupView.EnsureRegistered();
         RestaurantLoadScene.EnsureRegistered();
+        ChefAndRecipePopupView.EnsureRegistered();
+        NewChefPopupView.EnsureRegistered();
     }
 }
