@@ -29,7 +29,7 @@ public static class ChefAndRecipePopupView
     private const string STAR_SPRITE = "Sprites/Icons[Star]";
 
     private static readonly Vector2 CardSize = new(960, 1640);
-    private static readonly Vector2 ListSize = new(880, 1000);
+    private static readonly Vector2 ListSize = new(880, 1090);
     private static readonly float CellWidth = ListSize.X - 20;
 
     private static readonly RuntimeTemplate<ChefAndRecipePopup> Registration = new(PATH, Build);
@@ -55,7 +55,7 @@ public static class ChefAndRecipePopupView
         // The header: the workstation's chef beside its dish and the dish's bonus.
         UiImage header = PopupLayout.SpriteImage(b, card, "Header", PopupLayout.PANEL_SPRITE, PopupLayout.Inset);
         header.Mode = ImageMode.NineSlice;
-        header.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(880, 300));
+        header.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(880, 280));
         SceneObject chefPivot = b.Create("ChefPivot", header.Object);
         chefPivot.Add<UiRect>().Anchor(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(300, 300));
         chefPivot.LocalScale = new Vector3(0.9f, 0.9f, 1);
@@ -66,7 +66,7 @@ public static class ChefAndRecipePopupView
         bonus.Color = BistroPalette.Tomato;
         bonus.Font = Assets.Load<FontAsset>(PopupLayout.BOLD_FONT);
         UiImage plate = PopupLayout.SpriteImage(b, header.Object, "Plate", PopupLayout.CIRCLE_SPRITE, Rgba.White);
-        plate.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(200, 200));
+        plate.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(200, 200));
         plate.CatchesPointer = false;
         UiImage dish = PopupLayout.Image(b, plate.Object, "Dish", Rgba.White);
         dish.RectTransform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170));
@@ -76,7 +76,7 @@ public static class ChefAndRecipePopupView
         // The list of cards: a clipped viewport whose content grows with its cards, scrolled by dragging.
         UiImage listFace = PopupLayout.SpriteImage(b, card, "List", PopupLayout.PANEL_SPRITE, PopupLayout.Inset);
         listFace.Mode = ImageMode.NineSlice;
-        listFace.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 560), ListSize + new Vector2(40, 40));
+        listFace.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 30), ListSize + new Vector2(40, 40));
         SceneObject clip = b.Create("Viewport", listFace.Object);
         clip.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, ListSize);
         clip.Add<UiClip>();
@@ -124,39 +124,39 @@ public static class ChefAndRecipePopupView
 
         // The top row, always shown: the figure, the name and the two dishes.
         SceneObject top = b.Create("Top", root);
-        top.Add<UiRect>().Anchor(new Vector2(0.5f, 1), new Vector2(0, -ChefAndRecipeCell.COLLAPSED_HEIGHT / 2), new Vector2(CellWidth, ChefAndRecipeCell.COLLAPSED_HEIGHT));
+        top.Add<UiRect>().Anchor(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(CellWidth, ChefAndRecipeCell.COLLAPSED_HEIGHT));
         SceneObject chefPivot = b.Create("ChefPivot", top);
         chefPivot.Add<UiRect>().Anchor(new Vector2(0, 0.5f), new Vector2(-20, 0), new Vector2(300, 300));
         chefPivot.LocalScale = new Vector3(0.62f, 0.62f, 1);
-        UiText name = PopupLayout.Text(b, top, "ChefName", 50, new Vector2(-120, 0), new Vector2(300, 70));
+        UiText name = PopupLayout.Text(b, top, "ChefName", 50, new Vector2(-110, 30), new Vector2(320, 64));
         name.Align = TextAlign.MiddleLeft;
         name.Font = Assets.Load<FontAsset>(PopupLayout.BOLD_FONT);
 
         UiImage ribbon = PopupLayout.SpriteImage(b, top, "Ribbon", PopupLayout.PILL_SPRITE, BistroPalette.Tomato);
         ribbon.Mode = ImageMode.NineSlice;
-        ribbon.RectTransform.Anchor(new Vector2(0, 1), new Vector2(90, -8), new Vector2(150, 44));
+        ribbon.RectTransform.Anchor(new Vector2(0, 1), new Vector2(20, -10), new Vector2(120, 44));
         ribbon.CatchesPointer = false;
         UiImage ribbonStar = PopupLayout.SpriteImage(b, ribbon.Object, "Star", STAR_SPRITE, PopupLayout.Label);
         ribbonStar.RectTransform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         ribbonStar.CatchesPointer = false;
 
         UiImage heart = PopupLayout.SpriteImage(b, top, "Heart", HEART_SPRITE, BistroPalette.Tomato);
-        heart.RectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(250, 50), new Vector2(48, 48));
+        heart.RectTransform.Anchor(new Vector2(0, 1), new Vector2(160, -16), new Vector2(40, 40));
         heart.CatchesPointer = false;
 
         (UiButton dish1, UiImage image1, SceneObject glow1, SceneObject badge1, UiText bonus1) = Dish(b, top, "Dish1", new Vector2(160, 0));
         (UiButton dish2, UiImage image2, SceneObject glow2, SceneObject badge2, UiText bonus2) = Dish(b, top, "Dish2", new Vector2(340, 0));
 
         // What an expanded card adds: the dish's name, its ingredients and the production button.
-        UiText dishName = PopupLayout.Text(b, root, "DishName", 48, Vector2.Zero, new Vector2(CellWidth - 80, 60));
-        dishName.RectTransform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -235), new Vector2(CellWidth - 80, 60));
-        dishName.Font = Assets.Load<FontAsset>(PopupLayout.BOLD_FONT);
+        UiText dishName = PopupLayout.Text(b, top, "DishName", 42, new Vector2(-110, -36), new Vector2(320, 56));
+        dishName.Align = TextAlign.MiddleLeft;
+        dishName.Color = BistroPalette.Tomato;
 
         SceneObject ingredients = b.Create("Ingredients", root);
-        ingredients.Add<UiRect>().Anchor(new Vector2(0.5f, 1), new Vector2(0, -335), new Vector2(CellWidth - 80, 130));
+        ingredients.Add<UiRect>().Anchor(new Vector2(0.5f, 1), new Vector2(0, -205), new Vector2(CellWidth - 80, 170));
         SceneObject row = b.Create("Row", ingredients);
-        row.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2((CellWidth - 80) / 0.56f, 230));
-        row.LocalScale = new Vector3(0.56f, 0.56f, 1);
+        row.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2((CellWidth - 80) / 0.7f, 230));
+        row.LocalScale = new Vector3(0.7f, 0.7f, 1);
         UiHorizontalLayout line = row.Add<UiHorizontalLayout>();
         line.Spacing = 10;
         line.ChildAlign = Align.MiddleCenter;
@@ -165,10 +165,11 @@ public static class ChefAndRecipePopupView
         layout.IngredientSlotPrefab = UpgradeRecipePopupView.CellTemplate;
         layout.IngredientSlotParent = row;
 
-        (MaterialChangeButton production, UiText productionText) = PopupLayout.Button(b, root, "Production", Vector2.Zero, new Vector2(480, 110));
-        production.Object.Get<UiRect>()!.Anchor(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(480, 110));
-        productionText.Size = 48;
-        productionText.MaxSize = 48;
+        (MaterialChangeButton production, UiText productionText) = PopupLayout.Button(b, root, "Production", Vector2.Zero, new Vector2(520, 70));
+        production.Object.Get<UiRect>()!.Anchor(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(520, 70));
+        productionText.RectTransform.SizeDelta = new Vector2(480, 56);
+        productionText.Size = 40;
+        productionText.MaxSize = 40;
         UiGroup productionGroup = production.Object.Add<UiGroup>();
         production.Object.Add<SFXButton>().Trigger = ChefAndRecipeCell.SELECT_SOUND;
 
@@ -201,20 +202,20 @@ public static class ChefAndRecipePopupView
     private static (UiButton Button, UiImage Image, SceneObject Glow, SceneObject Badge, UiText Bonus) Dish(TemplateBuild b, SceneObject parent, string name, Vector2 position)
     {
         UiImage glow = PopupLayout.SpriteImage(b, parent, name + "Glow", PopupLayout.CIRCLE_SPRITE, BistroPalette.Mustard);
-        glow.RectTransform.Anchor(new Vector2(0.5f, 0.5f), position + new Vector2(0, 14), new Vector2(160, 160));
+        glow.RectTransform.Anchor(new Vector2(0.5f, 0.5f), position + new Vector2(0, 20), new Vector2(148, 148));
         glow.CatchesPointer = false;
         UiImage plate = PopupLayout.SpriteImage(b, parent, name, PopupLayout.CIRCLE_SPRITE, BistroPalette.Cream);
-        plate.RectTransform.Anchor(new Vector2(0.5f, 0.5f), position + new Vector2(0, 14), new Vector2(136, 136));
+        plate.RectTransform.Anchor(new Vector2(0.5f, 0.5f), position + new Vector2(0, 20), new Vector2(130, 130));
         UiButton button = plate.Object.Add<UiButton>();
         button.TargetGraphic = plate;
         UiImage image = PopupLayout.Image(b, plate.Object, "Image", Rgba.White);
-        image.RectTransform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 116));
+        image.RectTransform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
         image.KeepAspect = true;
         image.CatchesPointer = false;
         UiImage badge = PopupLayout.SpriteImage(b, plate.Object, "Badge", STAR_SPRITE, BistroPalette.Tomato);
         badge.RectTransform.Anchor(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(44, 44));
         badge.CatchesPointer = false;
-        UiText bonus = PopupLayout.Text(b, parent, name + "Bonus", 38, position + new Vector2(0, -74), new Vector2(160, 44));
+        UiText bonus = PopupLayout.Text(b, parent, name + "Bonus", 36, position + new Vector2(0, -76), new Vector2(160, 40));
         bonus.Color = BistroPalette.Tomato;
         bonus.Font = Assets.Load<FontAsset>(PopupLayout.BOLD_FONT);
         return (button, image, glow.Object, badge.Object, bonus);
