@@ -109,6 +109,21 @@ public sealed class ChefAndRecipeCell : SceneComponent
         recipe2 = recipes[1];
         ShowChefFigure(chef);
 
+        // A card taken back from the pool starts collapsed, whatever it showed before.
+        expandSequence?.Cancel();
+        expandSequence = null;
+        selected = false;
+        intendedButtonActive = false;
+        if (LayoutItem is not null)
+        {
+            LayoutItem.MinHeight = COLLAPSED_HEIGHT;
+        }
+
+        if (ProductionButton is not null)
+        {
+            ProductionButton.Interactable = false;
+        }
+
         SetActive(DishName?.Object, false);
         SetActive(ProductionButton?.Object, false);
         SetActive(IngredientLayout?.Object, false);

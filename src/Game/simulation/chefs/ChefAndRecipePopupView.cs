@@ -171,7 +171,6 @@ public static class ChefAndRecipePopupView
         productionText.Size = 40;
         productionText.MaxSize = 40;
         UiGroup productionGroup = production.Object.Add<UiGroup>();
-        production.Object.Add<SFXButton>().Trigger = ChefAndRecipeCell.SELECT_SOUND;
 
         ChefAndRecipeCell cell = root.Add<ChefAndRecipeCell>();
         cell.ChefName = name;

@@ -59,7 +59,7 @@ public sealed class ChefAndRecipePopupTests : IDisposable
     }
 
     [Fact]
-    public void Opened_by_its_trigger_it_shows_a_card_per_chef_with_two_recipes_the_own_chef_marked_on_its_dish_in_production()
+    public void Opened_by_its_trigger_it_shows_a_card_per_chef_with_two_recipes_skipping_a_missing_one_the_own_chef_marked_on_its_dish()
     {
         var own = new FakeChef("Yan", croissant, baguette);
         var single = new FakeChef("Uno", muffin);
@@ -67,7 +67,7 @@ public sealed class ChefAndRecipePopupTests : IDisposable
         ChefAndRecipePopup? popup = null;
 
         new StepScript()
-            .Step("open the popup from the upgrade popup", _ => popup = Open(own, croissant.Dish!, ada, single, own))
+            .Step("open the popup from the upgrade popup", _ => popup = Open(own, croissant.Dish!, ada, single, null, own))
             .Check("the cards and the header", _ =>
             {
                 Assert.Equal("CHEF_RECIPE_POPUP", test.Machine.GetCurrentState());
@@ -198,6 +198,26 @@ public sealed class ChefAndRecipePopupTests : IDisposable
                 Assert.Equal((true, true), (popup.Cells[0].ProductionButton!.Object.Active, popup.Cells[0].ProductionButton!.Interactable));
                 Assert.Equal((false, false), (card.ProductionButton!.Object.Active, card.ProductionButton.Interactable));
                 Assert.Equal(ChefAndRecipeCell.COLLAPSED_HEIGHT, card.LayoutItem!.MinHeight, 3);
+            })
+            .Run(test.Host);
+    }
+
+    [Fact]
+    public void A_card_set_up_again_after_being_expanded_starts_collapsed()
+    {
+        var own = new FakeChef("Yan", croissant, baguette);
+        var other = new FakeChef("Ada", eclair, muffin);
+        ChefAndRecipePopup popup = Open(own, croissant.Dish!, other, own);
+        ChefAndRecipeCell card = popup.Cells[1];
+
+        new StepScript()
+            .Step("expand the card", _ => card.Dish1Button!.Clicked.Invoke(), frames: 5)
+            .Step("set it up again mid-way", _ => card.Init(other, null, isCurrent: false), frames: SequenceFrames)
+            .Check("it is collapsed and its button is hidden", _ =>
+            {
+                Assert.False(card.Selected);
+                Assert.Equal(ChefAndRecipeCell.COLLAPSED_HEIGHT, card.LayoutItem!.MinHeight, 3);
+                Assert.Equal((false, false, false), (card.ProductionButton!.Object.Active, card.ProductionButton.Interactable, card.Heart!.Active));
             })
             .Run(test.Host);
     }
