@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 using Game.Core.App;
 using Game.Core.Services;
 using Game.Presentation.Flow.Graph;
@@ -12,6 +15,7 @@ using Game.Simulation.Restaurant;
 using Host.Graphics;
 using Host.Objects;
 using Host.Raylib.Testing;
+using Host.Ui;
 using Xunit;
 
 namespace Host.Raylib.Tests;
@@ -41,7 +45,7 @@ public sealed class ChefPopupWindowTests : IDisposable
         ZVApp.ResetState();
     }
 
-    [WindowFact]
+    [WindowFact(NeedsXdotool = true)]
     public void The_chef_popups_open_over_the_bakery_and_a_chosen_dish_expands_its_card()
     {
         using WindowHost host = GameWindow.Boot(window);
@@ -68,7 +72,7 @@ public sealed class ChefPopupWindowTests : IDisposable
         ChefAndRecipePopup popup = RunUntilShown<ChefAndRecipePopup>(host);
         Assert.True(popup.Cells.Count >= 2);
         ChefAndRecipeCell second = popup.Cells[1];
-        second.Dish1Button!.Clicked.Invoke();
+        ClickWithTheMouse(host, second.Dish1Button!, () => popup.SelectedCell == second);
         host.Step(60);
         Assert.True(second.ProductionButton!.Object.Active);
         using (PngPixels shot = Shot(host, "chef-and-recipe.png"))
@@ -85,6 +89,25 @@ public sealed class ChefPopupWindowTests : IDisposable
         NewChefPopup gained = RunUntilShown<NewChefPopup>(host);
         Assert.Equal(chefs[1].GetName(), gained.ChefName!.Text);
         Shot(host, "new-chef.png").Dispose();
+    }
+
+    /// <summary>Moves the real mouse onto the button and clicks it, then runs frames until the click has landed.</summary>
+    private static void ClickWithTheMouse(WindowHost host, UiSelectable button, Func<bool> landed)
+    {
+        Vector2 centre = button.Object.Get<UiRect>()!.WorldCorners().Center;
+        using Process hand = Xdotool.Start(
+            "search", "--sync", "--name", host.Options.AppName,
+            "windowfocus", "%1",
+            "mousemove", "--window", "%1", ((int)centre.X).ToString(CultureInfo.InvariantCulture), ((int)centre.Y).ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+        for (int i = 0; i < GameWindow.FrameCap && !(hand.HasExited && landed()); i++)
+        {
+            host.Step();
+        }
+
+        hand.WaitForExit(5000);
+        Assert.True(hand.HasExited && hand.ExitCode == 0, "xdotool failed: " + hand.StandardError.ReadToEnd());
+        Assert.True(landed(), $"the click at {centre} did not land");
     }
 
     private static bool Idle(string state) => ZVGyre.Instance.GetCurrentState() == state && !ZVGyre.Instance.IsTransitioning;
