@@ -15,8 +15,8 @@ public sealed class RestaurantEarningsLoader : SceneComponent
 {
     public const string BUTTON_NAME = "RestaurantEarningsButton";
 
-    /// <summary>Where the button sits, from the top-left corner of the 1080×1920 design: under the soft-currency chip.</summary>
-    public static readonly Vector2 ButtonPosition = new(110, -280);
+    /// <summary>Where the button sits, from the top-right corner of the 1080×1920 design: under the hard-currency chip.</summary>
+    public static readonly Vector2 ButtonPosition = new(-96, -380);
 
     private static readonly Vector2 ButtonSize = new(150, 150);
 
@@ -34,7 +34,7 @@ public sealed class RestaurantEarningsLoader : SceneComponent
         ArgumentNullException.ThrowIfNull(loader);
 
         SceneObject buttonObject = build.Create(BUTTON_NAME, hudCanvas);
-        buttonObject.Add<UiRect>().Anchor(new Vector2(0, 1), ButtonPosition, ButtonSize);
+        buttonObject.Add<UiRect>().Anchor(new Vector2(1, 1), ButtonPosition, ButtonSize);
         UiImage face = buttonObject.Add<UiImage>();
         face.Sprite = Host.Assets.Assets.Load<SpriteAsset>(PopupLayout.CIRCLE_SPRITE);
         face.Color = BistroPalette.Mustard;

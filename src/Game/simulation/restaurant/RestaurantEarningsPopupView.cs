@@ -108,7 +108,7 @@ public static class RestaurantEarningsPopupView
 
         // The mark on the slowest part: a red badge with an exclamation at the panel's corner.
         UiImage badge = PopupLayout.SpriteImage(b, face.Object, "Attention", PopupLayout.CIRCLE_SPRITE, BistroPalette.Tomato);
-        badge.RectTransform.Anchor(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(84, 84));
+        badge.RectTransform.Anchor(new Vector2(1, 1), new Vector2(30, 30), new Vector2(84, 84));
         badge.CatchesPointer = false;
         UiText mark = PopupLayout.Text(b, badge.Object, "Mark", 60, new Vector2(0, 2), new Vector2(70, 70));
         mark.Text = "!";
@@ -148,15 +148,16 @@ public static class RestaurantEarningsPopupView
 
         UiImage pill = PopupLayout.SpriteImage(b, face.Object, "EarningsGroup", PopupLayout.PILL_SPRITE, BistroPalette.Mustard);
         pill.Mode = ImageMode.NineSlice;
-        pill.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(240, 96));
+        pill.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(240, 96));
         pill.CatchesPointer = false;
-        UiText earnings = PopupLayout.Text(b, face.Object, "Earnings", 52, new Vector2(270, 0), new Vector2(200, 80));
+        UiText earnings = PopupLayout.Text(b, pill.Object, "Earnings", 52, new Vector2(0, 2), new Vector2(210, 80));
         earnings.Color = PopupLayout.Label;
         earnings.Font = Host.Assets.Assets.Load<FontAsset>(PopupLayout.BOLD_FONT);
         earnings.Wrap = false;
 
+        // The padlock of a locked row, where the rate would be.
         UiImage padlock = PopupLayout.SpriteImage(b, face.Object, "Lock", PopupLayout.LOCK_SPRITE, BistroPalette.Ink.WithAlpha(0.6f));
-        padlock.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(72, 72));
+        padlock.RectTransform.Anchor(new Vector2(1, 0.5f), new Vector2(-114, 0), new Vector2(72, 72));
         padlock.CatchesPointer = false;
         padlock.Object.Active = false;
 

@@ -60,6 +60,8 @@ public sealed class RestaurantEarningsPlayTests : IDisposable
                 Assert.True(popup.Rows.Count > 1, "the bakery has more dishes than stations");
                 Assert.Equal(RestaurantEarningsPopup.FormatRate(facility.GetWorkstationsProductionOverTime()[0]), popup.Rows[0].Earnings!.Text);
                 Assert.Equal(popup.Rows.Select((_, i) => i >= 1), popup.Rows.Select(r => r.IsLocked));
+                Assert.All(popup.Rows, r => Assert.NotEqual("", r.TextLocalize!.Object.Get<UiText>()!.Text));
+                Assert.All(popup.Rows, r => Assert.NotNull(r.Image!.Sprite));
             })
             .Step("close it", _ => host!.PressKey(Key.Escape), frames: 30)
             .Until("the restaurant is back", _ => InState("RESTAURANT_ROOT"), frameLimit: 5 * Second)
