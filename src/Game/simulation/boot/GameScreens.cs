@@ -2,6 +2,7 @@ using Game.Presentation.Flow.Screens;
 using Game.Simulation.Chefs;
 using Game.Simulation.Common.Widgets;
 using Game.Simulation.Recipes;
+using Game.Simulation.Restaurant;
 using Game.Simulation.Units.Kitchen;
 
 namespace Game.Simulation.Boot;
@@ -22,5 +23,6 @@ public static class GameScreens
         RestaurantLoadScene.EnsureRegistered();
         ChefAndRecipePopupView.EnsureRegistered();
         NewChefPopupView.EnsureRegistered();
+        RestaurantEarningsPopupView.EnsureRegistered();
     }
 }

@@ -114,14 +114,17 @@ public sealed class FacilityController : IFacilityController, IDisposable
     public List<double> GetWorkstationsProductionOverTime() =>
         kitchenController.GetWorkstations().Select(w => w.GetProductionOverTime(w.GetCurrentLevel())).ToList();
 
-    public List<DishConfig> GetWorkstationsDefaultDishConfig() => Assets.LoadFolder<DishConfig>(PRODUCTS_FOLDER).Where(d => !d.IsUnlockable).ToList();
+    public List<DishConfig> GetWorkstationsDefaultDishConfig() => Dishes().Where(d => !d.IsUnlockable).ToList();
 
-    public List<DishConfig> GetWorkstationsUnlockableDishConfig() => Assets.LoadFolder<DishConfig>(PRODUCTS_FOLDER).Where(d => d.IsUnlockable).ToList();
+    public List<DishConfig> GetWorkstationsUnlockableDishConfig() => Dishes().Where(d => d.IsUnlockable).ToList();
 
     public List<DishConfig> GetWorkstationsCurrentDishConfig() =>
         kitchenController.GetWorkstationControllers().Select(w => w.GetCurrentDish()).OfType<DishConfig>().ToList();
 
     public List<CuisineStyle> GetCuisineStyles() => cuisineStyles;
+
+    // The products folder also holds the atlas and the products list, which read as dishes without an id.
+    private static IEnumerable<DishConfig> Dishes() => Assets.LoadFolder<DishConfig>(PRODUCTS_FOLDER).Where(d => d.ID.Length > 0);
 
     /// <summary>
     /// Stops every loop of the restaurant first (nothing of it runs, writes or deposits once the scene has gone),

@@ -92,6 +92,7 @@ public static class RestaurantScene
         loader.TransportationView = waiterView;
         loader.CashierView = cashierView;
         loader.KitchenView = kitchenView;
+        RestaurantEarningsLoader.Create(build, top, loader);
 
         SceneObject cover = Canvas(build, LOADING_COVER, COVER_ORDER);
         SceneObject backgroundObject = build.Create("BackgroundImage", cover);

@@ -178,7 +178,11 @@ public sealed class FacilityControllerTests : IDisposable
         Assert.NotEmpty(defaults);
         Assert.All(defaults, d => Assert.False(d.IsUnlockable));
         Assert.All(unlockable, d => Assert.True(d.IsUnlockable));
-        Assert.Equal(Assets.LoadFolder<DishConfig>(FacilityController.PRODUCTS_FOLDER).Count, defaults.Count + unlockable.Count);
+        Assert.Equal(Assets.LoadFolder<DishConfig>(FacilityController.PRODUCTS_FOLDER).Count(d => d.ID.Length > 0), defaults.Count + unlockable.Count);
+
+        // The folder's atlas and products list read as dishes without an id: they are no dish of either list.
+        Assert.Contains(Assets.LoadFolder<DishConfig>(FacilityController.PRODUCTS_FOLDER), d => d.ID.Length == 0);
+        Assert.DoesNotContain(defaults.Concat(unlockable), d => d.ID.Length == 0);
     }
 
     private static void Automate(IUpgradableUnit unit)
