@@ -1,5 +1,6 @@
 using Game.Presentation.Flow.Screens;
 using Game.Simulation.Common.Widgets;
+using Game.Simulation.Pantry;
 using Game.Simulation.Recipes;
 using Game.Simulation.Units.Kitchen;
 
@@ -16,6 +17,7 @@ public static class GameScreens
         BlurPopupModal.EnsureRegistered();
         CityLoadScene.EnsureRegistered();
         ChangeRecipePopupView.EnsureRegistered();
+        PantryPopupLayout.EnsureRegistered();
         UpgradeRecipePopupView.EnsureRegistered();
         NewProductPopupView.EnsureRegistered();
         RestaurantLoadScene.EnsureRegistered();
