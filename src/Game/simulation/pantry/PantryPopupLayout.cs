@@ -92,10 +92,12 @@ public static class PantryPopupLayout
         shelvesRect.AnchorMax = new Vector2(1, 1);
         shelvesRect.Pivot = new Vector2(0.5f, 1);
         shelvesRect.SizeDelta = Vector2.Zero;
-        UiVerticalLayout shelfColumn = shelves.Add<UiVerticalLayout>();
-        shelfColumn.Spacing = 0;
-        shelfColumn.ControlHeight = true;
+        UiGridLayout shelfColumn = shelves.Add<UiGridLayout>();
+        shelfColumn.CellSize = new Vector2(PantryListSize.X, TILE + GAP);
+        shelfColumn.Spacing = Vector2.Zero;
         shelfColumn.ChildAlign = Align.TopCenter;
+        shelfColumn.Constraint = GridConstraint.FixedColumns;
+        shelfColumn.Count = 1;
 
         (MaterialChangeButton sell, UiText sellLabel) = PopupLayout.Button(b, card, "SellAll", new Vector2(0, -640), new Vector2(560, 170));
         sellLabel.Text = Localization.Get(PANTRY_SELL_KEY);
@@ -289,7 +291,7 @@ public static class PantryPopupLayout
         root.Add<UiRect>().SizeDelta = new Vector2(880, TILE + GAP);
         root.Add<UiLayoutItem>().PreferredHeight = TILE + GAP;
         UiImage board = PopupLayout.Image(b, root, "Board", ShelfWood);
-        board.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(860, 26));
+        board.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(860, 28));
         board.CatchesPointer = false;
         UiImage edge = PopupLayout.Image(b, board.Object, "Edge", ShelfEdge);
         edge.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, -4), new Vector2(860, 8));
