@@ -46,6 +46,11 @@ public sealed class SellBatchPopupView : TweenPopupBase
         base.Initialize();
         Config ??= PopupLayout.Tweens();
         sellController = GameServices.GetService<IPantrySellItem>();
+        if (sellController is null)
+        {
+            this.LogError(NO_PANTRY_ERROR);
+        }
+
         SellButton?.RemoveOnClickListener(SellIngredients);
         SellButton?.AddOnClickListener(SellIngredients);
         Show();
@@ -152,11 +157,6 @@ public sealed class SellBatchPopupView : TweenPopupBase
         cuisineStyles = (ScreenParams as SellBatchParams)?.CuisineStyles ?? new List<CuisineStyle>();
         if (sellController is null || GameServices.GetService<IPantryReader>() is not { } reader)
         {
-            if (sellController is null)
-            {
-                this.LogError(NO_PANTRY_ERROR);
-            }
-
             UpdateSellButtonInteractivity();
             return;
         }
