@@ -1,6 +1,7 @@
 using Game.Presentation.Flow.Screens;
 using Game.Simulation.Chefs;
 using Game.Simulation.Common.Widgets;
+using Game.Simulation.Pantry;
 using Game.Simulation.Recipes;
 using Game.Simulation.Restaurant;
 using Game.Simulation.Units.Kitchen;
@@ -18,6 +19,7 @@ public static class GameScreens
         BlurPopupModal.EnsureRegistered();
         CityLoadScene.EnsureRegistered();
         ChangeRecipePopupView.EnsureRegistered();
+        PantryPopupLayout.EnsureRegistered();
         UpgradeRecipePopupView.EnsureRegistered();
         NewProductPopupView.EnsureRegistered();
         RestaurantLoadScene.EnsureRegistered();

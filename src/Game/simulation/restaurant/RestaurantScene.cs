@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Presentation.Flow.Screens;
 using Game.Presentation.Ui;
+using Game.Simulation.Pantry;
 using Game.Simulation.Units.Cashier;
 using Game.Simulation.Units.Kitchen;
 using Game.Simulation.Units.Transportation;
@@ -84,7 +85,8 @@ public static class RestaurantScene
         SceneObject top = Canvas(build, TOP_HUD_CANVAS, HUD_ORDER);
         RestaurantHud.Build(build, top);
         Canvas(build, BOTTOM_HUD_CANVAS, HUD_ORDER);
-        Canvas(build, LATERAL_HUD_CANVAS, HUD_ORDER);
+        SceneObject lateral = Canvas(build, LATERAL_HUD_CANVAS, HUD_ORDER);
+        PantryButton.Create(build, lateral);
 
         SceneObject loaderObject = build.Create(LOADER);
         loaderObject.Tag = RestaurantLoader.TAG;

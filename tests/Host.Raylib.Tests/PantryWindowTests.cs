@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Game.Core.App;
+using Game.Core.Services;
+using Game.Presentation.Flow.Machine;
+using Game.Simulation.Boot;
+using Game.Presentation.Ui;
+using Game.Simulation.Common.Widgets;
+using Game.Simulation.Pantry;
+using Game.Simulation.Restaurant;
+using Host.Graphics;
+using Host.Objects;
+using Host.Raylib.Testing;
+using Host.Ui;
+using Xunit;
+
+namespace Host.Raylib.Tests;
+
+/// <summary>
+/// The pantry in the real window over the bakery, driven with the real mouse: the pantry button, a tapped stack,
+/// one step up and the sale.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PantryWindowTests : IDisposable
+{
+    /// <summary>When set to a folder, the captures are also copied there, for a person to look at.</summary>
+    public const string ShotVariable = "PANTRY_WINDOW_SHOTS";
+
+    private readonly WindowFixture window;
+
+    public PantryWindowTests(WindowFixture window)
+    {
+        this.window = window;
+        ZVApp.ResetState();
+        GameServices.Clear();
+    }
+
+    public void Dispose()
+    {
+        GameServices.Clear();
+        ZVApp.ResetState();
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_player_opens_the_pantry_from_the_bakery_and_sells_two_flour_with_the_mouse()
+    {
+        using WindowHost host = GameWindow.Boot(window);
+        Scenes.FindFirst<CityView>()!.EnterButton!.Clicked.Invoke();
+        GameWindow.RunUntil(host, () => Scenes.FindFirst<RestaurantLoader>()?.RestaurantController is not null && Idle("RESTAURANT_ROOT"), "the bakery", frames: 3000);
+        host.Step(90);
+        IPantryWriter writer = GameServices.GetService<IPantryWriter>()!;
+        writer.AddIngredients("Flour", 14);
+        writer.AddIngredients("Butter", 6);
+        writer.AddIngredients("Truffle", 3);
+        writer.AddIngredients("Shrimp", 12);
+
+        Click(host, Scenes.FindFirst<PantryButton>()!.Object, () => Idle("INGREDIENT_INVENTORY"));
+        host.Step(30);
+        PantryPopupView pantry = Scenes.FindFirst<PantryPopupView>()!;
+        Assert.True(pantry.StashViews.Count >= 6);
+        using (PngPixels shot = Shot(host, "pantry-open.png"))
+        {
+            // The ribbon across the top of the card (the shot counts up from its foot).
+            Assert.True(shot.Count(new RectF(110, 800, 320, 55), BistroPalette.Tomato, 20) > 8000, "no ribbon on the card");
+        }
+
+        StashView flour = pantry.StashViews.First(t => t.Stash!.ToString() == "Flour x4");
+        Click(host, flour.Button!.Object, () => Idle("SELL_SINGLE_INGREDIENT_POPUP"));
+        host.Step(30);
+        SellPopupView sell = Scenes.FindFirst<SellPopupView>()!;
+        Click(host, sell.IncreaseAmountButton!.Object, () => sell.QuantityText!.Text == "2 / 4");
+        host.Step(10);
+        Shot(host, "pantry-sell.png").Dispose();
+
+        Click(host, sell.SubmitButton!.Object, () => Idle("INGREDIENT_INVENTORY"));
+        host.Step(30);
+        Shot(host, "pantry-after-sale.png").Dispose();
+        Assert.Equal(12, GameServices.GetService<IPantryReader>()!.GetIngredientQuantity("Flour"));
+    }
+
+    private static bool Idle(string state) =>
+        ZVGyre.Instance.GetCurrentState() == state && !ZVGyre.Instance.IsTransitioning && ZVGyre.Instance.QueuedTriggerCount == 0;
+
+    /// <summary>Clicks the real mouse on the object's centre, then runs frames until the click has done its work.</summary>
+    private static void Click(WindowHost host, SceneObject target, Func<bool> done)
+    {
+        // The UI's y counts up from the window's foot; the mouse's from its top.
+        Vector2 centre = target.Get<UiRect>()!.WorldCorners().Center;
+        var at = new Vector2(centre.X, host.Runtime.Screen.Height - centre.Y);
+        using Process hand = Xdotool.Start(
+            "search", "--sync", "--name", host.Options.AppName,
+            "windowfocus", "%1",
+            "mousemove", "--window", "%1", ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+        for (int i = 0; i < 3000 && !(hand.HasExited && done()); i++)
+        {
+            host.Step();
+        }
+
+        hand.WaitForExit(5000);
+        Assert.True(hand.HasExited && hand.ExitCode == 0, "xdotool failed: " + hand.StandardError.ReadToEnd());
+        Assert.True(done(), $"the click at {at} did not do its work; the flow is in {ZVGyre.Instance.GetCurrentState()}");
+    }
+
+    private PngPixels Shot(WindowHost host, string name)
+    {
+        string shot = window.PathFor(name);
+        host.Screenshot(shot);
+        if (Environment.GetEnvironmentVariable(ShotVariable) is { Length: > 0 } folder)
+        {
+            File.Copy(shot, Path.Combine(folder, name), overwrite: true);
+        }
+
+        return PngPixels.Load(shot);
+    }
+}
