@@ -133,6 +133,13 @@ public sealed class RestaurantLoader : SceneComponent
         string path = RestaurantConfig.PathFor(RestaurantID);
         RestaurantConfig config = Assets.Load<RestaurantConfig>(path)
             ?? throw new ZVException(CONFIG_NOT_FOUND_ERROR + path, ZVStatusCode.FILE_NOT_FOUND);
+
+        // The restaurant being opened is the latest one accessed, whether the boot or the city opened it.
+        if (GameServices.GetService<IRestaurantInfo>() is { } restaurants)
+        {
+            restaurants.LatestAccessedRestaurantConfig = config;
+        }
+
         IGameDatabase db = database ?? throw new InvalidOperationException("No game database");
         IWallet purse = wallet ?? throw new InvalidOperationException("No wallet");
         TransportationUpgradeConfig waiterConfig = config.TransportationConfig

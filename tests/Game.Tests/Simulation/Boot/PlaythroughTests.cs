@@ -52,6 +52,9 @@ public sealed class PlaythroughTests : IDisposable
             {
                 AppState.RunUntil(host!, () => InState("RESTAURANT_ROOT") && Facility() is not null, "the restaurant");
                 Assert.Empty(Facility()!.Kitchen.GetWorkstations());
+
+                // Entered from the city, the bakery is the latest restaurant accessed (the pantry's filter and the skins read it).
+                Assert.Equal("Restaurant_0", GameServices.GetService<Game.Simulation.Common.IRestaurantInfo>()!.LatestAccessedRestaurantConfig?.RestaurantId);
             })
             .Until("the curtain and the cover are gone", _ => Reachable(BuyButton()), frameLimit: 5 * Second)
             .Step("buy the first station, which is free", _ =>
