@@ -1,6 +1,7 @@
 using Game.Presentation.Flow.Screens;
 using Game.Simulation.Common.Widgets;
 using Game.Simulation.Recipes;
+using Game.Simulation.Units;
 using Game.Simulation.Units.Kitchen;
 
 namespace Game.Simulation.Boot;
@@ -19,5 +20,6 @@ public static class GameScreens
         UpgradeRecipePopupView.EnsureRegistered();
         NewProductPopupView.EnsureRegistered();
         RestaurantLoadScene.EnsureRegistered();
+        UpgradePopupView.EnsureRegistered();
     }
 }
