@@ -209,9 +209,9 @@ public static class UpgradePopupView
         root.Add<UiLayoutItem>().PreferredHeight = ROW_HEIGHT;
 
         UiImage icon = PopupLayout.SpriteImage(b, root, "Icon", ArrowSprite, BistroPalette.Tomato);
-        icon.RectTransform.Anchor(new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(64, 64));
+        icon.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(-360, 0), new Vector2(60, 60));
         icon.CatchesPointer = false;
-        UiText name = PopupLayout.Text(b, root, "Name", 40, new Vector2(-150, 0), new Vector2(380, 80));
+        UiText name = PopupLayout.Text(b, root, "Name", 40, new Vector2(-130, 0), new Vector2(380, 80));
         name.Align = TextAlign.MiddleLeft;
         UiText value = PopupLayout.Text(b, root, "Value", 42, new Vector2(170, 0), new Vector2(220, 80));
         value.Font = Assets.Load<FontAsset>(PopupLayout.BOLD_FONT);
