@@ -75,9 +75,11 @@ public sealed class UpgradePopupTests : IDisposable
         int index = Array.IndexOf(new[] { "1", "10", "50", "max" }, storedAfter);
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i == index).ToArray(), on);
         Assert.Equal(storedAfter, Prefs.ReadText(UpgradePopup.LAST_UPGRADE_TOGGLE, ""));
+        Assert.Equal(("Sold at once", "+" + FormatUtils.FormatValue(levels * 2, isCurrency: true)), RowTexts(popup));
 
         Tap(popup.TenLevelsToggle);
         Assert.Equal(("10", 10), (Prefs.ReadText(UpgradePopup.LAST_UPGRADE_TOGGLE, ""), popup.NumberOfLevelsToUpgrade));
+        Assert.Equal(("Sold at once", "+" + FormatUtils.FormatValue(20, isCurrency: true)), RowTexts(popup));
         Assert.Contains(OnboardingStep.UPGRADE_POPUP_OPEN, steps);
     }
 
@@ -263,6 +265,12 @@ public sealed class UpgradePopupTests : IDisposable
 
         test.PressBack();
         Assert.Equal("RESTAURANT_ROOT", test.Machine.GetCurrentState());
+    }
+
+    private static (string Name, string Increment) RowTexts(UpgradePopup popup)
+    {
+        Game.Simulation.Common.Widgets.AttributeUpgradeView row = Assert.Single(popup.CurrentShownAttributes);
+        return (row.AttributeNameLabel!.Text, row.AttributeIncrementValueLabel!.Text);
     }
 
     private UpgradePopup Open(IUpgradableUnit unit, double soft)
