@@ -253,6 +253,40 @@ public sealed class UpgradePopupTests : IDisposable
         Assert.Equal(("Default", "Restaurant_1", "Workstation_1"), (sent.SelectedDish!.ID, sent.RestaurantID, sent.WorkstationID));
     }
 
+    [Theory]
+    [InlineData(2, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    public void The_recipe_button_opens_change_recipe_at_the_station_level_and_its_badge_shows_until_a_dish_was_changed(int stations, bool alreadyChanged, bool badge)
+    {
+        ZVPlayerPrefs.Set(PersistencyConstants.LAST_VISITED_RESTAURANT, "Restaurant_1");
+        ZVPlayerPrefs.Set(UpgradePopup.ALREADY_CHANGED_DISH, alreadyChanged);
+        GameServices.RegisterService<IFeatureToggleController>(new Toggles(FeatureToggleFlags.RECIPE_TOGGLE));
+        IGameDataProvider kitchen = FakeUnit.Create<IGameDataProvider>(0, out FakeUnit kitchenFake);
+        kitchenFake.Answers["GetData"] = _ => stations;
+        var accessor = new GameDataAccessor();
+        accessor.RegisterDataProvider(Game.Simulation.Units.Kitchen.KitchenController.PROVIDER_NAME, kitchen);
+        GameServices.RegisterService<IGameDataAccessor>(accessor);
+        IWorkstationController station = Workstation(dish: "Default", chef: null, out FakeUnit fake);
+        fake.Answers[nameof(IUpgradableUnit.GetCurrentLevel)] = _ => 12;
+        Templates.Register("ZVGyre/Screens/ChangeRecipePopup", b =>
+        {
+            SceneObject root = b.Create("RecipeProbe");
+            root.Add<UiRect>().Stretch();
+            root.Add<ZVGyreTestHost.ProbeScreen>();
+            return root;
+        });
+        UpgradePopup popup = Open(station, soft: 0);
+        Assert.Equal(badge, popup.ChangeRecipeOnboardingBadge!.Active);
+
+        Tap(popup.ChangeRecipeButton!.Get<UiButton>()!);
+        Assert.True(test.RunUntilIdle());
+
+        ChangeRecipePopupParams sent = Assert.IsType<ChangeRecipePopupParams>(test.Machine.GetState(test.Machine.GetCurrentState()!)!.CurrentScreenInstance!.ScreenParams);
+        Assert.Equal((12, "Workstation_1", "Restaurant_1", "Default"), (sent.WorkstationLevel, sent.WorkstationID, sent.RestaurantID, sent.DefaultRecipeConfig!.Dish!.ID));
+        ZVPlayerPrefs.DeleteValue(UpgradePopup.ALREADY_CHANGED_DISH);
+    }
+
     [Fact]
     public void Without_parameters_the_popup_opens_empty_and_closes_on_the_back_key()
     {
