@@ -4,6 +4,7 @@ using Game.Simulation.Common.Widgets;
 using Game.Simulation.Pantry;
 using Game.Simulation.Recipes;
 using Game.Simulation.Restaurant;
+using Game.Simulation.Units;
 using Game.Simulation.Units.Kitchen;
 
 namespace Game.Simulation.Boot;
@@ -26,5 +27,6 @@ public static class GameScreens
         ChefAndRecipePopupView.EnsureRegistered();
         NewChefPopupView.EnsureRegistered();
         RestaurantEarningsPopupView.EnsureRegistered();
+        UpgradePopupView.EnsureRegistered();
     }
 }
