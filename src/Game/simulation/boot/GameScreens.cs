@@ -1,5 +1,6 @@
 using Game.Presentation.Flow.Screens;
 using Game.Simulation.Common.Widgets;
+using Game.Simulation.Minigame;
 using Game.Simulation.Recipes;
 using Game.Simulation.Units.Kitchen;
 
@@ -19,5 +20,6 @@ public static class GameScreens
         UpgradeRecipePopupView.EnsureRegistered();
         NewProductPopupView.EnsureRegistered();
         RestaurantLoadScene.EnsureRegistered();
+        MinigameLoadScene.EnsureRegistered();
     }
 }
