@@ -194,7 +194,7 @@ public sealed class CookingMinigameView : SceneComponent, ICookingMinigameView
     protected override void OnFrame(FrameClock t)
     {
         base.OnFrame(t);
-        int touches = Controls.Touches.Count;
+        int touches = TouchesDown();
         if (touches > 0 && touches != previousTouchCount && touchTimer > touchCooldown)
         {
             previousTouchCount = touches;
@@ -222,6 +222,21 @@ public sealed class CookingMinigameView : SceneComponent, ICookingMinigameView
         bgmHandle = null;
         OnCookProgressTap = null;
         base.OnRemoved();
+    }
+
+    // A finger lifting this frame is no longer down.
+    private static int TouchesDown()
+    {
+        int down = 0;
+        foreach (TouchPoint touch in Controls.Touches)
+        {
+            if (touch.Stage is not (TouchStage.Up or TouchStage.Cancel))
+            {
+                down++;
+            }
+        }
+
+        return down;
     }
 
     private static void Animate(RigPlayer? rig, string animation, bool loop)
