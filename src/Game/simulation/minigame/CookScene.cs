@@ -45,6 +45,7 @@ public static class CookScene
     private static readonly Rgba Wood = new(170, 98, 62);
     private static readonly Rgba Shelf = new(196, 128, 84);
     private static readonly Rgba Pot = new(91, 100, 114);
+    private static readonly Rgba PotRim = new(69, 76, 87);
     private static readonly Rgba BarBack = new(94, 60, 48);
     private static readonly Rgba Shade = new(30, 18, 14, 170);
 
@@ -86,9 +87,11 @@ public static class CookScene
         {
             float x = (i - ((INGREDIENT_SLOTS - 1) / 2f)) * 210;
             SceneObject slot = Block(canvasObject, $"IngredientSlot{i}", new Vector2(x, 600), ShelfSlotSize, Rgba.Clear);
-            SceneObject ingredient = Block(slot, $"Ingredient{i}", Vector2.Zero, ShelfSlotSize, Rgba.Clear);
-            UiImage plate = Image(ingredient, "Plate", Vector2.Zero, ShelfSlotSize, BistroPalette.Cream);
+            UiImage plate = slot.Add<UiImage>();
+            plate.Color = BistroPalette.Cream;
+            plate.CatchesPointer = false;
             plate.Sprite = Assets.Load<SpriteAsset>(PopupLayout.CIRCLE_SPRITE);
+            SceneObject ingredient = Block(slot, $"Ingredient{i}", Vector2.Zero, ShelfSlotSize * 0.8f, Rgba.Clear);
             UiImage image = ingredient.Add<UiImage>();
             image.Color = Rgba.White;
             IngredientView ingredientView = ingredient.Add<IngredientView>();
@@ -103,7 +106,10 @@ public static class CookScene
         SceneObject counterObject = Block(canvasObject, "Counter", CounterPosition, CounterSize, Wood);
         counterObject.Get<UiImage>()!.CatchesPointer = true;
         Block(counterObject, "CounterTop", new Vector2(0, 120), new Vector2(CounterSize.X, 24), Shelf);
+        Block(counterObject, "PotHandleLeft", new Vector2(-130, 220), new Vector2(60, 24), PotRim);
+        Block(counterObject, "PotHandleRight", new Vector2(130, 220), new Vector2(60, 24), PotRim);
         SceneObject pot = Block(counterObject, "Pot", new Vector2(0, 190), new Vector2(220, 130), Pot);
+        Block(pot, "PotRim", new Vector2(0, 60), new Vector2(250, 22), PotRim);
         CookingCounterView counter = counterObject.Add<CookingCounterView>();
         counter.Target = Block(pot, "PotTarget", new Vector2(0, 40), new Vector2(10, 10), Rgba.Clear);
 
@@ -112,10 +118,10 @@ public static class CookScene
         view.CookSkeleton = cook;
 
         // The props wait off screen on the right and slide into their place.
-        SceneObject propHolder = Block(canvasObject, "PropPlace", new Vector2(300, 100), new Vector2(420, 420), Rgba.Clear);
-        RigPlayer fridge = Rig(propHolder, "Refrigerator", new Vector2(900, 0), 460, GameRigs.Refrigerator());
+        SceneObject propHolder = Block(canvasObject, "PropPlace", new Vector2(340, 290), new Vector2(360, 360), Rgba.Clear);
+        RigPlayer fridge = Rig(propHolder, "Refrigerator", new Vector2(900, 0), 360, GameRigs.Refrigerator());
         fridge.Object.Active = false;
-        RigPlayer oven = Rig(propHolder, "Oven", new Vector2(900, 0), 460, GameRigs.Oven());
+        RigPlayer oven = Rig(propHolder, "Oven", new Vector2(900, 0), 360, GameRigs.Oven());
         oven.Object.Active = false;
         view.Refrigerator = fridge.Object;
         view.RefrigeratorSkeleton = fridge;
@@ -130,6 +136,7 @@ public static class CookScene
         SceneObject barPlace = Block(canvasObject, "ProgressBarPlace", new Vector2(0, -560), new Vector2(800, 70), Rgba.Clear);
         SceneObject bar = Block(barPlace, "ProgressBar", new Vector2(0, -900), new Vector2(800, 70), BarBack);
         UiImage fill = Image(bar, "ProgressBarFill", Vector2.Zero, new Vector2(776, 50), BistroPalette.Mustard);
+        fill.Mode = ImageMode.Fill;
         fill.Fill = FillShape.Horizontal;
         fill.FillAmount = 0;
         view.ProgressBar = bar.Get<UiRect>();
