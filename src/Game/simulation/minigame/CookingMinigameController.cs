@@ -42,6 +42,9 @@ public sealed class CookingMinigameController : ICookingMinigameController, IDis
     public const float AFTER_DRAG_WAIT = 1.5f;
     public const float BEFORE_DISH_WAIT = 0.5f;
 
+    // A step due within this much of the frame's time is taken in that frame (clock sums are not exact).
+    private const double StepTolerance = 1e-6;
+
     private readonly ICookingMinigameView view;
     private readonly RecipeConfig recipeConfig;
     private readonly IEventManager? eventManager;
@@ -101,10 +104,17 @@ public sealed class CookingMinigameController : ICookingMinigameController, IDis
         view.MoveCook();
         view.ShowProgressBar();
 
-        // Fixed steps of real time, whatever the frame rate; the sum in single precision makes a tapless bar 601 steps.
+        // Steps due every 0.05 s of real time from the start of the cooking, whatever the frame rate (a long frame
+        // takes every step it covered); the sum in single precision makes a tapless bar 601 steps.
+        double nextStep = Clock.Current.RealTime;
         while (cookingElapsedTime < cookingTotalTime)
         {
-            yield return Waits.RealSeconds(COOKING_STEP);
+            nextStep += COOKING_STEP;
+            while (Clock.Current.RealTime < nextStep - StepTolerance)
+            {
+                yield return null;
+            }
+
             cookingElapsedTime += COOKING_STEP;
             CookingSteps++;
             view.UpdateProgressBar(cookingElapsedTime / cookingTotalTime);

@@ -13,6 +13,7 @@ using Game.Simulation.Units.Workstation;
 using Game.Tests.Presentation.Flow;
 using Game.Tests.Simulation.Pantry;
 using Host.Objects;
+using Host.Testing;
 
 namespace Game.Tests.Simulation.Minigame;
 
@@ -54,12 +55,14 @@ public sealed class CookingMinigameControllerTests : IDisposable
 
         Assert.Equal(new[] { "recipe:Croissant", "text:MinigameDragInstruction", "visible:True" }, view.Calls);
         Drop(2);
+        double dropped = pantry.Store.Host.Clock.RealTime;
         Assert.Contains("cook:Cooking", view.Calls);
         pantry.Store.Host.RunFor(1.6);
         Assert.Equal(new[] { "cook:Idle", "text:MinigameTapInstruction", "oven", "move", "bar" }, view.Calls.Skip(4).Take(5));
 
         Assert.True(pantry.Store.Host.RunUntil(() => controller.Saved, 40));
         Assert.Equal(601, controller.CookingSteps);
+        Assert.InRange(pantry.Store.Host.Clock.RealTime - dropped, 32.0, 32.2);
         Assert.Equal(601, view.Progress.Count);
         Assert.True(view.Progress[^1] >= 1);
         Assert.Equal(new[] { "timer:Trim", "stop", "visible:False", "dish" }, view.Calls.TakeLast(4));
@@ -70,6 +73,25 @@ public sealed class CookingMinigameControllerTests : IDisposable
         Assert.Equal((2, 0), (pantry.Model.GetItemQuantity("Flour"), pantry.Model.GetItemQuantity("Butter")));
         Assert.Contains(analytics.Events, e => e.StartsWith("event:change_dish", StringComparison.Ordinal));
         Assert.True(ZVPlayerPrefs.Get(CookingMinigameController.ALREADY_CHANGED_DISH_KEY, false));
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 45)]
+    [InlineData(1.0 / 7)]
+    [InlineData(0.5)]
+    public void The_bar_lasts_the_same_real_time_at_any_frame_rate(double frame)
+    {
+        using var host = HeadlessHost.Start(o => o.FixedDelta = frame);
+        var bar = new RecordingMinigameView();
+        var controller = new CookingMinigameController(bar, new RecipeConfig { ID = "Tea", Dish = new DishConfig { ID = "Tea" } }, Workstation, Guid.Empty);
+        Scenes.Create("runner").Add<Runner>().StartTask(controller.RunMinigame());
+        host.RunFor(1.5 + frame);
+        double start = host.Clock.RealTime;
+        Assert.True(host.RunUntil(() => bar.Progress.Count >= 601 || controller.Saved, 40));
+
+        Assert.Equal(601, controller.CookingSteps);
+        Assert.InRange(host.Clock.RealTime - start, 30.05 - frame - 0.001, 30.05 + frame + 0.001);
     }
 
     [Theory]
