@@ -5,6 +5,7 @@ using Game.Simulation.Common.Widgets;
 using Host.Assets;
 using Host.Display;
 using Host.Graphics;
+using Host.Graphs;
 using Host.Objects;
 using Host.Rigs;
 using Host.Text;
@@ -123,6 +124,8 @@ public static class CookScene
         fridge.Object.Active = false;
         RigPlayer oven = Rig(propHolder, "Oven", new Vector2(900, 0), 360, GameRigs.Oven());
         oven.Object.Active = false;
+        view.RefrigeratorAnimator = Animator(fridge);
+        view.OvenAnimator = Animator(oven);
         view.Refrigerator = fridge.Object;
         view.RefrigeratorSkeleton = fridge;
         view.Oven = oven.Object;
@@ -203,6 +206,13 @@ public static class CookScene
         text.Wrap = true;
         text.CatchesPointer = false;
         return text;
+    }
+
+    private static StateGraphPlayer Animator(RigPlayer rig)
+    {
+        StateGraphPlayer animator = rig.Object.Add<StateGraphPlayer>();
+        animator.Bind(CookPropGraph.Create());
+        return animator;
     }
 
     private static RigPlayer Rig(SceneObject parent, string name, Vector2 position, float size, RigDef def)

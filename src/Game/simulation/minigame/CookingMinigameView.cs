@@ -3,6 +3,7 @@ using Game.Core.App;
 using Game.Presentation.Audio;
 using Game.Presentation.Localization;
 using Game.Simulation.Recipes;
+using Host.Graphs;
 using Host.Input;
 using Host.Motion;
 using Host.Objects;
@@ -55,6 +56,10 @@ public sealed class CookingMinigameView : SceneComponent, ICookingMinigameView
 
     public RigPlayer? TimerSkeleton { get; set; }
 
+    public StateGraphPlayer? RefrigeratorAnimator { get; set; }
+
+    public StateGraphPlayer? OvenAnimator { get; set; }
+
     public RigPlayer? CookSkeleton { get; set; }
 
     public TextLocalize? InstructionText { get; set; }
@@ -97,14 +102,14 @@ public sealed class CookingMinigameView : SceneComponent, ICookingMinigameView
 
     public void AnimateTimer(string animation, bool loop) => Animate(TimerSkeleton, animation, loop);
 
-    /// <summary>Both props finish: they settle and stop.</summary>
+    /// <summary>Fires "Finish" on both props' animation graphs: they settle and stop.</summary>
     public void StopCookPropAnimation()
     {
-        foreach (RigPlayer? prop in new[] { RefrigeratorSkeleton, OvenSkeleton })
+        foreach (StateGraphPlayer? prop in new[] { RefrigeratorAnimator, OvenAnimator })
         {
             if (prop is { IsAlive: true })
             {
-                prop.StopAllTracks();
+                prop.Fire(CookPropGraph.FINISH_TRIGGER);
             }
         }
     }
@@ -269,6 +274,12 @@ public sealed class CookingMinigameView : SceneComponent, ICookingMinigameView
         move.Eased(Ease.OutBounce).For(prop).WhenDone(() =>
         {
             Animate(skeleton, animation, false);
+            if (skeleton is { IsAlive: true } rig && rig.HasAnimation(PROP_IDLE_ANIMATION))
+            {
+                // At work until the graph's "Finish" settles it.
+                rig.PlayAfter(Track, PROP_IDLE_ANIMATION, loop: true);
+            }
+
             PlaySound(sound);
         });
     }

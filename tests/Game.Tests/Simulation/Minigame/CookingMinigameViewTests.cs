@@ -4,6 +4,7 @@ using Game.Simulation.Recipes;
 using Game.Simulation.Units.Workstation;
 using Game.Tests.Presentation.Flow;
 using Host.Objects;
+using Host.Rigs;
 using Host.Testing;
 
 namespace Game.Tests.Simulation.Minigame;
@@ -73,5 +74,33 @@ public sealed class CookingMinigameViewTests : IDisposable
 
         Assert.Equal(Enumerable.Range(0, CookScene.INGREDIENT_SLOTS).Select(i => i < entries), view.IngredientViews.Select(v => v.Object.Active));
         Assert.Equal(Enumerable.Range(0, entries).Select(i => "I" + i), view.IngredientViews.Take(entries).Select(v => v.IngredientConfig!.ID));
+    }
+
+    [Theory]
+    [InlineData(true, "food")]
+    [InlineData(false, "animation")]
+    public void A_prop_slides_in_closes_works_until_its_graph_is_told_to_finish(bool hot, string closing)
+    {
+        CookingMinigameView view = Scenes.FindFirst<CookingMinigameView>()!;
+        RigPlayer prop = hot ? view.OvenSkeleton! : view.RefrigeratorSkeleton!;
+        if (hot)
+        {
+            view.ShowOven();
+        }
+        else
+        {
+            view.ShowRefrigerator();
+        }
+
+        host.RunFor(1.05);
+        Assert.Equal(Vector2.Zero, prop.Object.Get<Host.Ui.UiRect>()!.AnchoredPosition);
+        Assert.Equal(closing, prop.Running(0)?.Animation);
+        host.RunFor(1.5);
+        Assert.Equal("Idle", prop.Running(0)?.Animation);
+
+        view.StopCookPropAnimation();
+        host.Step(2);
+        Assert.Equal(CookPropGraph.FINISHED_STATE, (hot ? view.OvenAnimator! : view.RefrigeratorAnimator!).Current().Name);
+        Assert.Null(prop.Running(0));
     }
 }
