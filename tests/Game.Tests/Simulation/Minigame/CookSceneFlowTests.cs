@@ -119,6 +119,9 @@ public sealed class CookSceneFlowTests : IDisposable
                 Assert.True(view!.EndGameScreen!.Active);
                 WorkstationDishesDAO dish = database.GetWorkstationDishesDAOByWorkstationID(Workstation)!;
                 Assert.Equal(("Croissant", 1), (dish.DishID, dish.DishLevel));
+                string change = Assert.Single(analytics.Events, e => e.StartsWith("event:change_dish", StringComparison.Ordinal));
+                Assert.Contains(Workstation, change, StringComparison.Ordinal);
+                Assert.Contains("13", change, StringComparison.Ordinal);
             })
             .Step("press the way back", _ => test.Host.Tap(Centre(Scenes.FindByName(CookScene.BACK_BUTTON)!)))
             .Until("the restaurant is entered", _ => test.Machine.GetCurrentState() == "RESTAURANT_ROOT", frameLimit: 600)
