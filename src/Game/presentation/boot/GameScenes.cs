@@ -3,6 +3,7 @@ using Game.Features.Settings;
 using Game.Presentation.Rating;
 using Game.Simulation.Boot;
 using Game.Simulation.Common;
+using Game.Simulation.Minigame;
 using Game.Simulation.Recipes;
 using Game.Simulation.Restaurant;
 using Game.Simulation.Units;
@@ -40,5 +41,6 @@ public static class GameScenes
         RecipeCheckScene.Register(catalog);
         ProductionCheckScene.Register(catalog);
         RestaurantScene.Register(catalog);
+        CookScene.Register(catalog);
     }
 }

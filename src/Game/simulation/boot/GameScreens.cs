@@ -2,6 +2,7 @@ using Game.Presentation.Flow.Screens;
 using Game.Simulation.Chefs;
 using Game.Simulation.Common.Widgets;
 using Game.Simulation.Pantry;
+using Game.Simulation.Minigame;
 using Game.Simulation.Recipes;
 using Game.Simulation.Restaurant;
 using Game.Simulation.Units;
@@ -28,5 +29,6 @@ public static class GameScreens
         NewChefPopupView.EnsureRegistered();
         RestaurantEarningsPopupView.EnsureRegistered();
         UpgradePopupView.EnsureRegistered();
+        MinigameLoadScene.EnsureRegistered();
     }
 }
