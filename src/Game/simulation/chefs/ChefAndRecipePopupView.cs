@@ -74,26 +74,8 @@ public static class ChefAndRecipePopupView
         dish.CatchesPointer = false;
 
         // The list of cards: a clipped viewport whose content grows with its cards, scrolled by dragging.
-        UiImage listFace = PopupLayout.SpriteImage(b, card, "List", PopupLayout.PANEL_SPRITE, PopupLayout.Inset);
-        listFace.Mode = ImageMode.NineSlice;
-        listFace.RectTransform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 30), ListSize + new Vector2(40, 40));
-        SceneObject clip = b.Create("Viewport", listFace.Object);
-        clip.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, ListSize);
-        clip.Add<UiClip>();
-        UiScrollView scroll = clip.Add<UiScrollView>();
-        scroll.Horizontal = false;
-        SceneObject content = b.Create("Content", clip);
-        UiRect contentRect = content.Add<UiRect>();
-        contentRect.AnchorMin = new Vector2(0, 1);
-        contentRect.AnchorMax = new Vector2(1, 1);
-        contentRect.Pivot = new Vector2(0.5f, 1);
-        contentRect.SizeDelta = Vector2.Zero;
-        UiVerticalLayout column = content.Add<UiVerticalLayout>();
-        column.Spacing = CARD_SPACING;
-        column.ControlHeight = true;
-        column.ChildAlign = Align.TopCenter;
-        content.Add<UiFitToContent>().Vertical = FitMode.Preferred;
-        scroll.Content = contentRect;
+        (SceneObject content, UiScrollView scroll, _) = PopupLayout.ScrollList(b, card, "List", new Vector2(0.5f, 0), new Vector2(0, 30), ListSize);
+        PopupLayout.Column(content, CARD_SPACING);
 
         ChefAndRecipePopup popup = root.Add<ChefAndRecipePopup>();
         popup.Config = PopupLayout.Tweens();

@@ -218,29 +218,13 @@ public static class PantryPopupLayout
     /// <summary>A clipped, scrolled list whose content holds a grid of tiles four across.</summary>
     private static SceneObject List(TemplateBuild b, SceneObject card, Vector2 size, Vector2 position)
     {
-        UiImage panel = PopupLayout.SpriteImage(b, card, "List", PopupLayout.PANEL_SPRITE, PopupLayout.Inset);
-        panel.Mode = ImageMode.NineSlice;
-        panel.RectTransform.Anchor(new Vector2(0.5f, 0.5f), position, size + new Vector2(40, 40));
-        SceneObject clip = b.Create("Viewport", panel.Object);
-        clip.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        clip.Add<UiClip>();
-        UiScrollView scroll = clip.Add<UiScrollView>();
-        scroll.Horizontal = false;
-
-        SceneObject tiles = b.Create("Tiles", clip);
-        UiRect tilesRect = tiles.Add<UiRect>();
-        tilesRect.AnchorMin = new Vector2(0, 1);
-        tilesRect.AnchorMax = new Vector2(1, 1);
-        tilesRect.Pivot = new Vector2(0.5f, 1);
-        tilesRect.SizeDelta = Vector2.Zero;
+        (SceneObject tiles, _, _) = PopupLayout.ScrollList(b, card, "List", new Vector2(0.5f, 0.5f), position, size, "Tiles");
         UiGridLayout grid = tiles.Add<UiGridLayout>();
         grid.CellSize = new Vector2(TILE, TILE);
         grid.Spacing = new Vector2(GAP, GAP);
         grid.ChildAlign = Align.TopCenter;
         grid.Constraint = GridConstraint.FixedColumns;
         grid.Count = PantryPopupView.STASHES_PER_SHELF;
-        tiles.Add<UiFitToContent>().Vertical = FitMode.Preferred;
-        scroll.Content = tilesRect;
         return tiles;
     }
 

@@ -50,27 +50,8 @@ public static class ChangeRecipePopupView
         title.Text = Localization.Get(TITLE_KEY);
 
         // The list: a clipped viewport whose content grows with its rows, scrolled by dragging.
-        UiImage viewport = PopupLayout.SpriteImage(b, card, "List", PopupLayout.PANEL_SPRITE, PopupLayout.Inset);
-        viewport.Mode = ImageMode.NineSlice;
-        viewport.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 60), ListSize + new Vector2(40, 40));
-        SceneObject clip = b.Create("Viewport", viewport.Object);
-        clip.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, ListSize);
-        clip.Add<UiClip>();
-        UiScrollView scroll = clip.Add<UiScrollView>();
-        scroll.Horizontal = false;
-
-        SceneObject content = b.Create("Content", clip);
-        UiRect contentRect = content.Add<UiRect>();
-        contentRect.AnchorMin = new Vector2(0, 1);
-        contentRect.AnchorMax = new Vector2(1, 1);
-        contentRect.Pivot = new Vector2(0.5f, 1);
-        contentRect.SizeDelta = Vector2.Zero;
-        UiVerticalLayout column = content.Add<UiVerticalLayout>();
-        column.Spacing = ROW_SPACING;
-        column.ControlHeight = true;
-        column.ChildAlign = Align.TopCenter;
-        content.Add<UiFitToContent>().Vertical = FitMode.Preferred;
-        scroll.Content = contentRect;
+        (SceneObject content, _, _) = PopupLayout.ScrollList(b, card, "List", new Vector2(0.5f, 0.5f), new Vector2(0, 60), ListSize);
+        PopupLayout.Column(content, ROW_SPACING);
 
         (MaterialChangeButton cook, UiText cookLabel) = PopupLayout.Button(b, card, "Cook", new Vector2(0, -640), new Vector2(560, 170));
         cookLabel.Text = Localization.Get(COOK_KEY);

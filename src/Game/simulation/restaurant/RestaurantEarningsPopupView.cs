@@ -57,28 +57,9 @@ public static class RestaurantEarningsPopupView
         RestaurantEarningsUnitGroup kitchen = Group(b, card, "RestaurantEarnings", KITCHEN_KEY, 300);
 
         // The dishes: a clipped viewport whose content grows with its rows, scrolled by dragging.
-        UiImage panel = PopupLayout.SpriteImage(b, card, "Dishes", PopupLayout.PANEL_SPRITE, PopupLayout.Inset);
-        panel.Mode = ImageMode.NineSlice;
-        panel.RectTransform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, -250), ListSize + new Vector2(40, 40));
-        SceneObject clip = b.Create("Viewport", panel.Object);
-        UiRect clipRect = clip.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, ListSize);
-        clip.Add<UiClip>();
-        UiScrollView scroll = clip.Add<UiScrollView>();
-        scroll.Horizontal = false;
-
-        SceneObject content = b.Create("Content", clip);
-        UiRect contentRect = content.Add<UiRect>();
-        contentRect.AnchorMin = new Vector2(0, 1);
-        contentRect.AnchorMax = new Vector2(1, 1);
-        contentRect.Pivot = new Vector2(0.5f, 1);
-        contentRect.SizeDelta = Vector2.Zero;
-        UiVerticalLayout column = content.Add<UiVerticalLayout>();
-        column.Spacing = ROW_SPACING;
-        column.ControlHeight = true;
-        column.ChildAlign = Align.TopCenter;
-        content.Add<UiFitToContent>().Vertical = FitMode.Preferred;
-        scroll.Content = contentRect;
-        scroll.Viewport = clipRect;
+        (SceneObject content, UiScrollView scroll, UiRect viewport) = PopupLayout.ScrollList(b, card, "Dishes", new Vector2(0.5f, 0.5f), new Vector2(0, -250), ListSize);
+        PopupLayout.Column(content, ROW_SPACING);
+        scroll.Viewport = viewport;
 
         RestaurantEarningsPopup popup = root.Add<RestaurantEarningsPopup>();
         popup.Config = PopupLayout.Tweens();

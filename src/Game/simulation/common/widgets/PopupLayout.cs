@@ -91,6 +91,46 @@ public static class PopupLayout
         return (card.Object, title, close);
     }
 
+    /// <summary>
+    /// A scrolled list on the card: an inset panel of <paramref name="size"/> (plus its margin) anchored at
+    /// <paramref name="anchor"/> of the card and placed at <paramref name="position"/>, its clipped viewport scrolled
+    /// by dragging, and a content pinned to the viewport's top that grows with what is put in it. The content gets
+    /// no layout of its own (see <see cref="Column"/>).
+    /// </summary>
+    public static (SceneObject Content, UiScrollView Scroll, UiRect Viewport) ScrollList(
+        TemplateBuild b, SceneObject card, string name, Vector2 anchor, Vector2 position, Vector2 size, string contentName = "Content")
+    {
+        UiImage panel = SpriteImage(b, card, name, PANEL_SPRITE, Inset);
+        panel.Mode = ImageMode.NineSlice;
+        panel.RectTransform.Anchor(anchor, position, size + new Vector2(40, 40));
+        SceneObject clip = b.Create("Viewport", panel.Object);
+        UiRect viewport = clip.Add<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        clip.Add<UiClip>();
+        UiScrollView scroll = clip.Add<UiScrollView>();
+        scroll.Horizontal = false;
+
+        SceneObject content = b.Create(contentName, clip);
+        UiRect contentRect = content.Add<UiRect>();
+        contentRect.AnchorMin = new Vector2(0, 1);
+        contentRect.AnchorMax = new Vector2(1, 1);
+        contentRect.Pivot = new Vector2(0.5f, 1);
+        contentRect.SizeDelta = Vector2.Zero;
+        content.Add<UiFitToContent>().Vertical = FitMode.Preferred;
+        scroll.Content = contentRect;
+        return (content, scroll, viewport);
+    }
+
+    /// <summary>Lays a list's content out as a column of rows, each as tall as it asks, <paramref name="spacing"/> apart.</summary>
+    public static UiVerticalLayout Column(SceneObject content, float spacing)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        UiVerticalLayout column = content.Add<UiVerticalLayout>();
+        column.Spacing = spacing;
+        column.ControlHeight = true;
+        column.ChildAlign = Align.TopCenter;
+        return column;
+    }
+
     /// <summary>A label centred on <paramref name="position"/> of its parent's centre, shrinking to fit its box.</summary>
     public static UiText Text(TemplateBuild b, SceneObject parent, string name, float size, Vector2 position, Vector2 box)
     {
