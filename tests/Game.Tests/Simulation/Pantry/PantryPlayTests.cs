@@ -8,6 +8,7 @@ using Game.Simulation.Pantry;
 using Game.Simulation.Restaurant;
 using Game.Simulation.Wallet;
 using Game.Tests.Core.App;
+using Game.Tests.Simulation.Boot;
 using Host.Objects;
 using Host.Testing;
 using Host.Ui;
@@ -22,18 +23,11 @@ namespace Game.Tests.Simulation.Pantry;
 [Collection("Game")]
 public sealed class PantryPlayTests : IDisposable
 {
-    private const int Second = 60;
+    private const int Second = GameSession.Second;
 
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("pantryplay").FullName;
-    private HeadlessHost? host;
+    private readonly GameSession game = new("pantryplay");
 
-    public void Dispose()
-    {
-        host?.Dispose();
-        GameServices.Clear();
-        AppState.Reset();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void The_bakery_s_pantry_sells_a_stack_and_then_everything_for_coins()
@@ -44,61 +38,54 @@ public sealed class PantryPlayTests : IDisposable
         new StepScript()
             .Step("boot a fresh install", _ =>
             {
-                AppState.Reset();
-                GameServices.Clear();
-                host = HeadlessHost.Start(o =>
-                {
-                    o.FirstScene = GameScenes.FirstScene;
-                    o.Scenes = GameScenes.Register;
-                    o.PersistentDataPath = dataFolder;
-                });
+                game.Boot();
             })
-            .Check("it reaches the city", _ => AppState.RunUntil(host!, () => InState("CITY"), "the city"))
-            .Step("open the bakery", _ => Tap(Scenes.FindFirst<CityView>()!.EnterButton!))
-            .Until("the bakery is open and its pantry button reachable", _ => InState("RESTAURANT_ROOT") && Reachable(PantryButton()), frameLimit: 20 * Second)
+            .Check("it reaches the city", _ => AppState.RunUntil(game.Host!, () => GameSession.InState("CITY"), "the city"))
+            .Step("open the bakery", _ => game.Tap(Scenes.FindFirst<CityView>()!.EnterButton!))
+            .Until("the bakery is open and its pantry button reachable", _ => GameSession.InState("RESTAURANT_ROOT") && game.Reachable(PantryButton()), frameLimit: 20 * Second)
             .Step("stock the pantry: 14 flour and 3 truffles", _ =>
             {
                 Empty();
                 Writer().AddIngredients("Flour", 14);
                 Writer().AddIngredients("Truffle", 3);
-                before = Balance();
+                before = GameSession.Balance();
             })
-            .Step("tap the pantry button", _ => Tap(PantryButton()))
-            .Until("the pantry popup is open", _ => InState("INGREDIENT_INVENTORY"), frameLimit: 5 * Second)
+            .Step("tap the pantry button", _ => game.Tap(PantryButton()))
+            .Until("the pantry popup is open", _ => GameSession.InState("INGREDIENT_INVENTORY"), frameLimit: 5 * Second)
             .Check("it shows the stacks, and the button passed the bakery's cuisines", _ =>
             {
                 pantry = Scenes.FindFirst<PantryPopupView>()!;
                 Assert.Equal(new[] { "Flour x10", "Flour x4", "Truffle x3" }, pantry.StashViews.Select(t => t.Stash!.ToString()).Order());
                 Assert.Equal(new[] { CuisineStyle.BAKERY }, ((PantryPopupParams)ZVGyre.Instance.GetState("INGREDIENT_INVENTORY")!.CurrentScreenInstance!.ScreenParams!).RestaurantCuisineStyles);
             })
-            .Step("tap the stack of 4 flour", _ => Tap(pantry!.StashViews[1].Button!))
-            .Until("the sell popup is open", _ => InState("SELL_SINGLE_INGREDIENT_POPUP"), frameLimit: 5 * Second)
+            .Step("tap the stack of 4 flour", _ => game.Tap(pantry!.StashViews[1].Button!))
+            .Until("the sell popup is open", _ => GameSession.InState("SELL_SINGLE_INGREDIENT_POPUP"), frameLimit: 5 * Second)
             .Step("raise the quantity to 2 and sell", _ =>
             {
                 SellPopupView sell = Scenes.FindFirst<SellPopupView>()!;
-                TapAt(sell.IncreaseAmountButton!.Object);
+                game.TapAt(sell.IncreaseAmountButton!.Object);
                 Assert.Equal("2 / 4", sell.QuantityText!.Text);
-                Tap(sell.SubmitButton!.Button!);
+                game.Tap(sell.SubmitButton!.Button!);
             })
-            .Until("the sell popup closes on the pantry", _ => InState("INGREDIENT_INVENTORY"), frameLimit: 5 * Second)
+            .Until("the sell popup closes on the pantry", _ => GameSession.InState("INGREDIENT_INVENTORY"), frameLimit: 5 * Second)
             .Check("two flour were sold for coins and the pantry shows every stack tappable", _ =>
             {
                 Assert.Equal(12, Reader().GetIngredientQuantity("Flour"));
-                Assert.True(Balance() > before, $"{Balance()} after {before}");
+                Assert.True(GameSession.Balance() > before, $"{GameSession.Balance()} after {before}");
                 Assert.Equal(new[] { "Flour x10", "Flour x2", "Truffle x3" }, pantry!.StashViews.Select(t => t.Stash!.ToString()).Order());
                 Assert.All(pantry.StashViews, t => Assert.True(t.Button!.Interactable));
             })
-            .Step("open the batch popup and sell all", _ => Tap(pantry!.SellButton!.Button!))
-            .Until("the batch popup is open", _ => InState("SELL_BATCH_INGREDIENTS_POPUP"), frameLimit: 5 * Second)
-            .Step("sell every stack", _ => Tap(Scenes.FindFirst<SellBatchPopupView>()!.SellButton!.Button!))
-            .Until("it closes on the pantry", _ => InState("INGREDIENT_INVENTORY"), frameLimit: 5 * Second)
+            .Step("open the batch popup and sell all", _ => game.Tap(pantry!.SellButton!.Button!))
+            .Until("the batch popup is open", _ => GameSession.InState("SELL_BATCH_INGREDIENTS_POPUP"), frameLimit: 5 * Second)
+            .Step("sell every stack", _ => game.Tap(Scenes.FindFirst<SellBatchPopupView>()!.SellButton!.Button!))
+            .Until("it closes on the pantry", _ => GameSession.InState("INGREDIENT_INVENTORY"), frameLimit: 5 * Second)
             .Check("the pantry is empty and its sell button off", _ =>
             {
                 Assert.Empty(pantry!.StashViews);
                 Assert.Empty(pantry.Shelves);
                 Assert.False(pantry.SellButton!.Interactable);
             })
-            .Run(new Driver(() => host));
+            .Run(game);
     }
 
     private static IPantryReader Reader() => GameServices.GetService<IPantryReader>()!;
@@ -113,36 +100,6 @@ public sealed class PantryPlayTests : IDisposable
         }
     }
 
-    private static bool InState(string state) =>
-        ZVGyre.Instance.GetCurrentState() == state && !ZVGyre.Instance.IsTransitioning && ZVGyre.Instance.QueuedTriggerCount == 0;
-
     private static UiButton PantryButton() => Scenes.FindFirst<Game.Simulation.Pantry.PantryButton>()!.Button!;
 
-    private static double Balance() => GameServices.GetService<IWallet>()!.GetCurrencyBalance(Currencies.SOFT_CURRENCY);
-
-    private bool Reachable(UiSelectable target)
-    {
-        var picks = new List<UiPick>();
-        host!.Runtime.Ui.PickAll(target.Object.Get<UiRect>()!.WorldCorners().Center, picks);
-        for (SceneObject? o = picks.Count > 0 ? picks[0].Object : null; o is not null; o = o.Parent)
-        {
-            if (o == target.Object)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void Tap(UiSelectable target) => TapAt(target.Object);
-
-    private void TapAt(SceneObject target) => host!.Tap(target.Get<UiRect>()!.WorldCorners().Center);
-
-    private sealed class Driver(Func<HeadlessHost?> current) : IFrameDriver
-    {
-        public global::Host.HostRuntime Runtime => current()!.Runtime;
-
-        public void Step() => current()!.Step();
-    }
 }
