@@ -50,7 +50,7 @@ public sealed class ChefPopupWindowTests : IDisposable
     {
         using WindowHost host = GameWindow.Boot(window);
         Scenes.FindFirst<CityView>()!.EnterButton!.Clicked.Invoke();
-        GameWindow.RunUntil(host, () => Scenes.FindFirst<RestaurantLoader>()?.RestaurantController is not null && Idle("RESTAURANT_ROOT"), "the bakery", frames: 3000);
+        GameWindow.RunUntil(host, () => Scenes.FindFirst<RestaurantLoader>()?.RestaurantController is not null && GameWindow.Idle("RESTAURANT_ROOT"), "the bakery", frames: 3000);
 
         IChefInventory roster = GameServices.GetService<IChefInventory>()!;
         for (int i = 0; i < 3; i++)
@@ -72,7 +72,7 @@ public sealed class ChefPopupWindowTests : IDisposable
         ChefAndRecipePopup popup = RunUntilShown<ChefAndRecipePopup>(host);
         Assert.True(popup.Cells.Count >= 2);
         ChefAndRecipeCell second = popup.Cells[1];
-        ClickWithTheMouse(host, second.Dish1Button!, () => popup.SelectedCell == second);
+        GameWindow.Click(host, second.Dish1Button!.Object, () => popup.SelectedCell == second);
         host.Step(60);
         Assert.True(second.ProductionButton!.Object.Active);
         using (PngPixels shot = Shot(host, "chef-and-recipe.png"))
@@ -84,33 +84,12 @@ public sealed class ChefPopupWindowTests : IDisposable
 
         ZVGyre.Instance.DispatchTrigger(ZVGyreTriggers.BackKey);
         ZVGyre.Instance.DispatchTrigger(ZVGyreTriggers.BackKey);
-        GameWindow.RunUntil(host, () => Idle("RESTAURANT_ROOT"), "the popups to close");
+        GameWindow.RunUntil(host, () => GameWindow.Idle("RESTAURANT_ROOT"), "the popups to close");
         ZVGyre.Instance.DispatchTrigger(ZVGyreTriggers.NewChef, new NewChefPopupParams { ChefController = chefs[1] });
         NewChefPopup gained = RunUntilShown<NewChefPopup>(host);
         Assert.Equal(chefs[1].GetName(), gained.ChefName!.Text);
         Shot(host, "new-chef.png").Dispose();
     }
-
-    /// <summary>Moves the real mouse onto the button and clicks it, then runs frames until the click has landed.</summary>
-    private static void ClickWithTheMouse(WindowHost host, UiSelectable button, Func<bool> landed)
-    {
-        Vector2 centre = button.Object.Get<UiRect>()!.WorldCorners().Center;
-        using Process hand = Xdotool.Start(
-            "search", "--sync", "--name", host.Options.AppName,
-            "windowfocus", "%1",
-            "mousemove", "--window", "%1", ((int)centre.X).ToString(CultureInfo.InvariantCulture), ((int)centre.Y).ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.06", "mouseup", "1");
-        for (int i = 0; i < GameWindow.FrameCap && !(hand.HasExited && landed()); i++)
-        {
-            host.Step();
-        }
-
-        hand.WaitForExit(5000);
-        Assert.True(hand.HasExited && hand.ExitCode == 0, "xdotool failed: " + hand.StandardError.ReadToEnd());
-        Assert.True(landed(), $"the click at {centre} did not land");
-    }
-
-    private static bool Idle(string state) => ZVGyre.Instance.GetCurrentState() == state && !ZVGyre.Instance.IsTransitioning;
 
     private T RunUntilShown<T>(WindowHost host)
         where T : Game.Presentation.Flow.Transitions.TweenPopupBase

@@ -33,6 +33,36 @@ internal static class GameWindow
         return host;
     }
 
+    /// <summary>Whether the flow rests in that state, with no switch running and no trigger waiting.</summary>
+    public static bool Idle(string state) =>
+        ZVGyre.Instance.GetCurrentState() == state && !ZVGyre.Instance.IsTransitioning && ZVGyre.Instance.QueuedTriggerCount == 0;
+
+    /// <summary>
+    /// A real press and release of the mouse on the object's centre, then frames until the click has done its work
+    /// (<paramref name="done"/>). The UI's y counts up from the window's foot, the mouse's down from its top.
+    /// </summary>
+    public static void Click(WindowHost host, SceneObject target, Func<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(target);
+        System.Numerics.Vector2 centre = target.Get<Host.Ui.UiRect>()!.WorldCorners().Center;
+        int x = (int)centre.X;
+        int y = (int)(host.Runtime.Screen.Height - centre.Y);
+        using System.Diagnostics.Process hand = Xdotool.Start(
+            "search", "--sync", "--name", host.Options.AppName,
+            "windowfocus", "%1",
+            "mousemove", "--window", "%1", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+        for (int i = 0; i < FrameCap * 3 && !(hand.HasExited && done()); i++)
+        {
+            host.Step();
+        }
+
+        hand.WaitForExit(5000);
+        Assert.True(hand.HasExited && hand.ExitCode == 0, "xdotool failed: " + hand.StandardError.ReadToEnd());
+        Assert.True(done(), $"the click on {target.Name} at ({x}, {y}) did not do its work; the flow is in {ZVGyre.Instance.GetCurrentState()}");
+    }
+
     /// <summary>Steps until <paramref name="done"/> holds; fails the test, naming what it waited for, after <paramref name="frames"/>.</summary>
     public static void RunUntil(WindowHost host, Func<bool> done, string what, int frames = FrameCap)
     {

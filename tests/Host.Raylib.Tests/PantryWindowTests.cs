@@ -47,7 +47,7 @@ public sealed class PantryWindowTests : IDisposable
     {
         using WindowHost host = GameWindow.Boot(window);
         Scenes.FindFirst<CityView>()!.EnterButton!.Clicked.Invoke();
-        GameWindow.RunUntil(host, () => Scenes.FindFirst<RestaurantLoader>()?.RestaurantController is not null && Idle("RESTAURANT_ROOT"), "the bakery", frames: 3000);
+        GameWindow.RunUntil(host, () => Scenes.FindFirst<RestaurantLoader>()?.RestaurantController is not null && GameWindow.Idle("RESTAURANT_ROOT"), "the bakery", frames: 3000);
         host.Step(90);
         IPantryWriter writer = GameServices.GetService<IPantryWriter>()!;
         writer.AddIngredients("Flour", 14);
@@ -55,7 +55,7 @@ public sealed class PantryWindowTests : IDisposable
         writer.AddIngredients("Truffle", 3);
         writer.AddIngredients("Shrimp", 12);
 
-        Click(host, Scenes.FindFirst<PantryButton>()!.Object, () => Idle("INGREDIENT_INVENTORY"));
+        GameWindow.Click(host, Scenes.FindFirst<PantryButton>()!.Object, () => GameWindow.Idle("INGREDIENT_INVENTORY"));
         host.Step(30);
         PantryPopupView pantry = Scenes.FindFirst<PantryPopupView>()!;
         Assert.True(pantry.StashViews.Count >= 6);
@@ -66,41 +66,17 @@ public sealed class PantryWindowTests : IDisposable
         }
 
         StashView flour = pantry.StashViews.First(t => t.Stash!.ToString() == "Flour x4");
-        Click(host, flour.Button!.Object, () => Idle("SELL_SINGLE_INGREDIENT_POPUP"));
+        GameWindow.Click(host, flour.Button!.Object, () => GameWindow.Idle("SELL_SINGLE_INGREDIENT_POPUP"));
         host.Step(30);
         SellPopupView sell = Scenes.FindFirst<SellPopupView>()!;
-        Click(host, sell.IncreaseAmountButton!.Object, () => sell.QuantityText!.Text == "2 / 4");
+        GameWindow.Click(host, sell.IncreaseAmountButton!.Object, () => sell.QuantityText!.Text == "2 / 4");
         host.Step(10);
         Shot(host, "pantry-sell.png").Dispose();
 
-        Click(host, sell.SubmitButton!.Object, () => Idle("INGREDIENT_INVENTORY"));
+        GameWindow.Click(host, sell.SubmitButton!.Object, () => GameWindow.Idle("INGREDIENT_INVENTORY"));
         host.Step(30);
         Shot(host, "pantry-after-sale.png").Dispose();
         Assert.Equal(12, GameServices.GetService<IPantryReader>()!.GetIngredientQuantity("Flour"));
-    }
-
-    private static bool Idle(string state) =>
-        ZVGyre.Instance.GetCurrentState() == state && !ZVGyre.Instance.IsTransitioning && ZVGyre.Instance.QueuedTriggerCount == 0;
-
-    /// <summary>Clicks the real mouse on the object's centre, then runs frames until the click has done its work.</summary>
-    private static void Click(WindowHost host, SceneObject target, Func<bool> done)
-    {
-        // The UI's y counts up from the window's foot; the mouse's from its top.
-        Vector2 centre = target.Get<UiRect>()!.WorldCorners().Center;
-        var at = new Vector2(centre.X, host.Runtime.Screen.Height - centre.Y);
-        using Process hand = Xdotool.Start(
-            "search", "--sync", "--name", host.Options.AppName,
-            "windowfocus", "%1",
-            "mousemove", "--window", "%1", ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.08", "mouseup", "1");
-        for (int i = 0; i < 3000 && !(hand.HasExited && done()); i++)
-        {
-            host.Step();
-        }
-
-        hand.WaitForExit(5000);
-        Assert.True(hand.HasExited && hand.ExitCode == 0, "xdotool failed: " + hand.StandardError.ReadToEnd());
-        Assert.True(done(), $"the click at {at} did not do its work; the flow is in {ZVGyre.Instance.GetCurrentState()}");
     }
 
     private PngPixels Shot(WindowHost host, string name)

@@ -46,30 +46,15 @@ public sealed class RestaurantEarningsWindowTests : IDisposable
     {
         using WindowHost host = GameWindow.Boot(window);
         Scenes.FindFirst<CityView>()!.EnterButton!.Clicked.Invoke();
-        GameWindow.RunUntil(host, () => Facility() is not null && Idle("RESTAURANT_ROOT"), "the bakery", frames: 3000);
+        GameWindow.RunUntil(host, () => Facility() is not null && GameWindow.Idle("RESTAURANT_ROOT"), "the bakery", frames: 3000);
         host.Step(60);
         Scenes.FindFirst<BuyNewWorkstationView>()!.BuyNewWorkstationWithSCButton!.Button!.Clicked.Invoke();
         GameWindow.RunUntil(host, () => Facility()!.Kitchen.GetWorkstations().Count == 1, "the first station");
         host.Step(30);
 
-        // The world's y grows upward; the mouse's, in window pixels, downward from the window's top.
-        Vector2 centre = Scenes.FindFirst<RestaurantEarningsButton>()!.Object.Get<UiRect>()!.WorldCorners().Center;
-        using (Process hand = Xdotool.Start(
-            "search", "--sync", "--name", host.Options.AppName,
-            "mousemove", "--window", "%1", ((int)centre.X).ToString(CultureInfo.InvariantCulture), ((int)(WindowHeight - centre.Y)).ToString(CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.06", "mouseup", "1"))
-        {
-            var watch = Stopwatch.StartNew();
-            while (Scenes.FindFirst<RestaurantEarningsPopup>() is null && watch.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                host.Step();
-            }
+        GameWindow.Click(host, Scenes.FindFirst<RestaurantEarningsButton>()!.Object, () => Scenes.FindFirst<RestaurantEarningsPopup>() is not null);
 
-            hand.WaitForExit(5000);
-            Assert.True(hand.ExitCode == 0, hand.StandardError.ReadToEnd());
-        }
-
-        GameWindow.RunUntil(host, () => Scenes.FindFirst<RestaurantEarningsPopup>() is { IsFocused: true } && Idle("RESTAURANT_EARNINGS_POPUP"), "the earnings popup");
+        GameWindow.RunUntil(host, () => Scenes.FindFirst<RestaurantEarningsPopup>() is { IsFocused: true } && GameWindow.Idle("RESTAURANT_EARNINGS_POPUP"), "the earnings popup");
         GameWindow.RunUntil(host, () => Scenes.FindFirst<BlurPopupModalBehavior>() is { } b && b.AppliedPasses == b.BlurPasses, "the backdrop to blur");
         host.Step(10);
         RestaurantEarningsPopup popup = Scenes.FindFirst<RestaurantEarningsPopup>()!;
@@ -83,8 +68,6 @@ public sealed class RestaurantEarningsWindowTests : IDisposable
         Assert.True(shot.Count(new RectF(340, 505, 130, 50), BistroPalette.Mustard, 16) > 2500, "no rate on the first dish");
     }
 
-    private static bool Idle(string state) =>
-        ZVGyre.Instance.GetCurrentState() == state && !ZVGyre.Instance.IsTransitioning && ZVGyre.Instance.QueuedTriggerCount == 0;
 
     private static FacilityController? Facility() => Scenes.FindFirst<RestaurantLoader>()?.RestaurantController as FacilityController;
 

@@ -49,10 +49,10 @@ public sealed class UpgradePopupWindowTests : IDisposable
         GameWindow.RunUntil(host, () => ZVGyre.Instance.GetCurrentState() == "UNIT_UPGRADE_POPUP" && !ZVGyre.Instance.IsTransitioning, "the upgrade popup");
         host.Step(40);
         UpgradePopup popup = Scenes.FindFirst<UpgradePopup>()!;
-        Click(host, popup.TenLevelsToggle!, () => popup.TenLevelsToggle!.On);
+        GameWindow.Click(host, popup.TenLevelsToggle!.Object, () => popup.TenLevelsToggle!.On);
         Assert.Equal(10, popup.NumberOfLevelsToUpgrade);
         int before = station.GetCurrentLevel();
-        Click(host, popup.UpgradeButton!.Button!, () => station.GetCurrentLevel() != before);
+        GameWindow.Click(host, popup.UpgradeButton!.Button!.Object, () => station.GetCurrentLevel() != before);
         host.Step(60);
 
         Assert.Equal(before + 10, station.GetCurrentLevel());
@@ -65,24 +65,6 @@ public sealed class UpgradePopupWindowTests : IDisposable
 
         using PngPixels pixels = PngPixels.Load(shot);
         Assert.True(pixels.Count(new RectF(0, 0, 540, 960), Game.Simulation.Common.Widgets.PopupLayout.CardFace, 10) > 40000, "no cream card: the popup is not drawn");
-    }
-
-    // A real press and release of the mouse over the control's centre, in window pixels (the UI's y grows upwards).
-    private static void Click(WindowHost host, Host.Ui.UiSelectable target, Func<bool> done)
-    {
-        System.Numerics.Vector2 centre = target.Object.Get<Host.Ui.UiRect>()!.WorldCorners().Center;
-        using System.Diagnostics.Process hand = Xdotool.Start(
-            "search", "--sync", "--name", host.Options.AppName,
-            "mousemove", "--window", "%1", ((int)centre.X).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)(Host.App.Runtime.Screen.Height - centre.Y)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "mousedown", "1", "sleep", "0.06", "mouseup", "1");
-        for (int i = 0; i < 600 && !(hand.HasExited && done()); i++)
-        {
-            host.Step();
-        }
-
-        hand.WaitForExit(5000);
-        Assert.True(hand.HasExited && hand.ExitCode == 0, "xdotool failed: " + hand.StandardError.ReadToEnd());
-        Assert.True(done(), "the click on " + target.Object.Name + " did not land");
     }
 
     private static FacilityController? Facility() => Scenes.FindFirst<RestaurantLoader>()?.RestaurantController as FacilityController;
