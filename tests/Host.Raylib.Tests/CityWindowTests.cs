@@ -48,7 +48,9 @@ public sealed class CityWindowTests : IDisposable
         using PngPixels png = PngPixels.Load(shot);
 
         // Bottom-left origin: the bakery's cream front and its mustard door, at full strength (no backdrop dims the scene).
-        Assert.True(png.Count(new RectF(200, 300, 140, 200), BistroPalette.Cream, 12) > 4000, "no bakery in the middle of the street");
-        Assert.True(png.Count(new RectF(150, 140, 240, 60), BistroPalette.Mustard, 12) > 4000, "no door under the bakery");
+        // The bakery's pink-striped awning and cream front in the middle, and the orange door button under it.
+        Assert.True(png.Count(new RectF(200, 300, 140, 200), new Rgba(229, 140, 140), 12) > 1500, "no bakery awning in the middle of the street");
+        Assert.True(png.Count(new RectF(200, 300, 140, 200), new Rgba(237, 204, 162), 12) > 1500, "no bakery front in the middle of the street");
+        Assert.True(png.Count(new RectF(150, 140, 240, 60), new Rgba(242, 140, 58), 16) > 4000, "no door under the bakery");
     }
 }
