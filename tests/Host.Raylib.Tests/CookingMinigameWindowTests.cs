@@ -100,15 +100,7 @@ public sealed class CookingMinigameWindowTests : IDisposable
         GameWindow.RunUntil(host, () => Scenes.FindFirst<RestaurantLoader>()?.RestaurantController is not null && !ZVGyre.Instance.IsTransitioning, "the bakery again", frames: 3000);
     }
 
-    private void Shot(WindowHost host, string name)
-    {
-        string shot = window.PathFor(name);
-        host.Screenshot(shot);
-        if (Environment.GetEnvironmentVariable(RestaurantPlayWindowTests.ShotVariable) is { Length: > 0 } folder)
-        {
-            File.Copy(shot, Path.Combine(folder, name), overwrite: true);
-        }
-    }
+    private void Shot(WindowHost host, string name) => window.Capture(host, name, RestaurantPlayWindowTests.ShotVariable);
 
     private static Vector2 Centre(SceneObject o) => o.Get<UiRect>()!.WorldCorners().Center;
 

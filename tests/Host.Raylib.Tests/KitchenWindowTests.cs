@@ -91,15 +91,5 @@ public sealed class KitchenWindowTests : IDisposable
         Assert.Equal(3, view.GetWorkstations().Count);
     }
 
-    private PngPixels Shot(WindowHost host, string name)
-    {
-        string shot = window.PathFor(name);
-        host.Screenshot(shot);
-        if (Environment.GetEnvironmentVariable(ShotVariable) is { Length: > 0 } folder)
-        {
-            File.Copy(shot, Path.Combine(folder, name), overwrite: true);
-        }
-
-        return PngPixels.Load(shot);
-    }
+    private PngPixels Shot(WindowHost host, string name) => PngPixels.Load(window.Capture(host, name, ShotVariable));
 }

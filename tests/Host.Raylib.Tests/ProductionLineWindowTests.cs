@@ -69,15 +69,5 @@ public sealed class ProductionLineWindowTests : IDisposable
         double Sold() => view.Wallet!.GetCurrencyBalance(Game.Simulation.Wallet.Wallet.Currencies.SOFT_CURRENCY);
     }
 
-    private PngPixels Shot(WindowHost host, string name)
-    {
-        string shot = window.PathFor(name);
-        host.Screenshot(shot);
-        if (Environment.GetEnvironmentVariable(ShotVariable) is { Length: > 0 } folder)
-        {
-            File.Copy(shot, Path.Combine(folder, name), overwrite: true);
-        }
-
-        return PngPixels.Load(shot);
-    }
+    private PngPixels Shot(WindowHost host, string name) => PngPixels.Load(window.Capture(host, name, ShotVariable));
 }

@@ -92,15 +92,5 @@ public sealed class RecipePopupWindowTests : IDisposable
         return Scenes.FindFirst<T>()!;
     }
 
-    private PngPixels Shot(WindowHost host, string name)
-    {
-        string shot = window.PathFor(name);
-        host.Screenshot(shot);
-        if (Environment.GetEnvironmentVariable(ShotVariable) is { Length: > 0 } folder)
-        {
-            File.Copy(shot, Path.Combine(folder, name), overwrite: true);
-        }
-
-        return PngPixels.Load(shot);
-    }
+    private PngPixels Shot(WindowHost host, string name) => PngPixels.Load(window.Capture(host, name, ShotVariable));
 }

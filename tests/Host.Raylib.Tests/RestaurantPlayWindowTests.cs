@@ -62,15 +62,5 @@ public sealed class RestaurantPlayWindowTests : IDisposable
 
     private static FacilityController? Facility() => Scenes.FindFirst<RestaurantLoader>()?.RestaurantController as FacilityController;
 
-    private PngPixels Shot(WindowHost host, string name)
-    {
-        string shot = window.PathFor(name);
-        host.Screenshot(shot);
-        if (Environment.GetEnvironmentVariable(ShotVariable) is { Length: > 0 } folder)
-        {
-            File.Copy(shot, Path.Combine(folder, name), overwrite: true);
-        }
-
-        return PngPixels.Load(shot);
-    }
+    private PngPixels Shot(WindowHost host, string name) => PngPixels.Load(window.Capture(host, name, ShotVariable));
 }

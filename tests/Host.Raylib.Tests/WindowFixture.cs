@@ -34,6 +34,23 @@ public sealed class WindowFixture : IDisposable
     /// <summary>A path in the scratch folder, unique to this call.</summary>
     public string PathFor(string name) => Path.Combine(Folder, Guid.NewGuid().ToString("N")[..8] + "-" + name);
 
+    /// <summary>
+    /// Saves the window's picture as <paramref name="name"/> in the tests' folder and answers its path; when the
+    /// environment variable <paramref name="copyVariable"/> names a folder, a copy goes there for a person to look at.
+    /// </summary>
+    public string Capture(WindowHost host, string name, string copyVariable)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        string shot = PathFor(name);
+        host.Screenshot(shot);
+        if (Environment.GetEnvironmentVariable(copyVariable) is { Length: > 0 } folder)
+        {
+            File.Copy(shot, Path.Combine(folder, name), overwrite: true);
+        }
+
+        return shot;
+    }
+
     /// <summary>A new empty folder in the scratch folder, unique to this call.</summary>
     public string NewFolder(string name) => Directory.CreateDirectory(PathFor(name)).FullName;
 

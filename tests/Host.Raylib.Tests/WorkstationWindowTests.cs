@@ -109,17 +109,7 @@ public sealed class WorkstationWindowTests : IDisposable
         Assert.NotEqual(first.Count(clock, BistroPalette.Mustard, 20), last.Count(clock, BistroPalette.Mustard, 20));
     }
 
-    private string Shot(WindowHost host, string name)
-    {
-        string shot = window.PathFor(name);
-        host.Screenshot(shot);
-        if (Environment.GetEnvironmentVariable(ShotVariable) is { Length: > 0 } folder)
-        {
-            File.Copy(shot, Path.Combine(folder, name), overwrite: true);
-        }
-
-        return shot;
-    }
+    private string Shot(WindowHost host, string name) => window.Capture(host, name, ShotVariable);
 
     private static void Block(SceneObject parent, string name, Vector2 position, Vector2 size, Rgba color)
     {
